@@ -1,0 +1,107 @@
+using Fistline.Engine.Scripting;
+using Fistline.Engine.Services;
+using Fistline.Engine.Timing;
+using Fistline.Game.Hosting;
+
+namespace Fistline.Desktop;
+
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitBadContent = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Fistline: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        if (options.Bench)
+        {
+            return Bench.Run(options);
+        }
+
+        Script? script = null;
+        if (options.Script is not null)
+        {
+            try
+            {
+                script = ScriptParser.ParseFile(options.Script);
+            }
+            catch (ScriptSyntaxException ex)
+            {
+                Console.Error.WriteLine($"Fistline: {ex.Message}");
+                return ExitUsage;
+            }
+        }
+
+        GameContent content;
+        try
+        {
+            content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine($"Fistline: bad content: {ex.Message}");
+            return ExitBadContent;
+        }
+
+        if (!options.Headless && !WindowHost.HasDisplay())
+        {
+            Console.Error.WriteLine("Fistline: no display found (DISPLAY is not set). Run it on a desktop, or use --headless.");
+            return ExitBadContent;
+        }
+
+        var launch = new GameLaunch
+        {
+            DataFolder = Path.GetFullPath(options.DataDir ?? GameLaunch.DefaultDataFolder()),
+            Clock = options.Headless ? new VirtualClock() : new RealClock(),
+            Offline = options.Offline,
+            Fast = options.Fast,
+            FirstScene = options.Scene,
+            Seed = options.Seed ?? Environment.ProcessId,
+            UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
+        };
+
+        return options.Headless ? RunHeadless(options, launch, content, script) : WindowHost.Run(options, launch, content, script);
+    }
+
+    private static int RunHeadless(LaunchOptions options, GameLaunch launch, GameContent content, Script? script)
+    {
+        var host = new HeadlessHost();
+        using var world = GameBootstrap.Boot(launch, content);
+        return host.Run(world, Drivers(options, script, host));
+    }
+
+    /// <summary>The drivers a session runs with: the script, a frame limit with its screenshot.</summary>
+    public static IReadOnlyList<ISessionDriver> Drivers(LaunchOptions options, Script? script, IScreenshotTaker camera)
+    {
+        var drivers = new List<ISessionDriver>();
+        if (script is not null)
+        {
+            drivers.Add(new ScriptRunner(script, camera, Console.Out));
+        }
+
+        if (options.Frames is { } frames)
+        {
+            drivers.Add(new FrameLimitDriver(frames, options.Screenshot, camera));
+        }
+        else if (options.Screenshot is not null)
+        {
+            drivers.Add(new FrameLimitDriver(120, options.Screenshot, camera));
+        }
+
+        return drivers;
+    }
+}

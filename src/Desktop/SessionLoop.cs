@@ -1,0 +1,47 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Scripting;
+
+namespace Fistline.Desktop;
+
+/// <summary>The frame loop shared by the window and the headless host.</summary>
+public static class SessionLoop
+{
+    /// <summary>Runs frames until a driver ends the session, the game quits or the host stops; returns the exit code.</summary>
+    public static int Run(World world, IReadOnlyList<ISessionDriver> drivers, Func<bool> hostWantsStop, Action present)
+    {
+        while (!hostWantsStop())
+        {
+            var go = true;
+            foreach (var d in drivers)
+            {
+                go &= d.BeforeFrame(world);
+            }
+
+            if (!go)
+            {
+                break;
+            }
+
+            world.Frame();
+            present();
+            foreach (var d in drivers)
+            {
+                d.AfterFrame(world);
+            }
+
+            if (world.App.QuitRequested)
+            {
+                break;
+            }
+        }
+
+        world.Quit();
+        var code = 0;
+        foreach (var d in drivers)
+        {
+            code = Math.Max(code, d.ExitCode);
+        }
+
+        return code;
+    }
+}

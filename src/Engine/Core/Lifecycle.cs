@@ -1,0 +1,449 @@
+using Fistline.Engine.Logging;
+using Fistline.Engine.Physics;
+
+namespace Fistline.Engine.Core;
+
+/// <summary>
+/// Delivers the component callbacks in their order and keeps the per-frame lists. Every callback
+/// is guarded: an exception is logged with the object's name and the component's type, and the
+/// frame goes on.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly ComponentList _update = new();
+    private readonly ComponentList _lateUpdate = new();
+    private readonly ComponentList _fixedUpdate = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<(GameObject Target, double Due)> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<GameObject> _scratch = new();
+    private int _batchDepth;
+
+    public Lifecycle(World world)
+    {
+        _world = world;
+    }
+
+    internal enum Phase
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        FixedUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+
+    public bool IsBatching => _batchDepth > 0;
+
+    // ---- batches: callbacks wait until a scene build or a copy is complete ----
+    public int BeginBatch()
+    {
+        _batchDepth++;
+        return _world.Objects.Count;
+    }
+
+    public void EndBatch(int firstObject)
+    {
+        _batchDepth--;
+        if (_batchDepth > 0)
+        {
+            return;
+        }
+
+        // Objects made in the batch, in creation order (parents before their children).
+        _scratch.Clear();
+        for (var i = firstObject; i < _world.Objects.Count; i++)
+        {
+            _scratch.Add(_world.Objects[i]);
+        }
+
+        foreach (var go in _scratch)
+        {
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                Refresh(components[i]);
+            }
+        }
+    }
+
+    // ---- enable state ----
+    public void Refresh(Component c)
+    {
+        if (_batchDepth > 0 || c.IsDestroyed)
+        {
+            return;
+        }
+
+        var go = c.gameObject;
+        if (go.World is null)
+        {
+            return;
+        }
+
+        if (!c.IsAwake && go.activeInHierarchy)
+        {
+            c.IsAwake = true;
+            Call(c, Phase.Awake);
+            if (c.IsDestroyed)
+            {
+                return;
+            }
+        }
+
+        var shouldLive = c.IsAwake && c.enabled && go.activeInHierarchy && !go.IsDestroyed;
+        if (shouldLive && !c.IsLive)
+        {
+            c.IsLive = true;
+            if (c.IsStarted)
+            {
+                AddToLists(c);
+            }
+            else
+            {
+                _pendingStart.Add(c);
+            }
+
+            Call(c, Phase.OnEnable);
+        }
+        else if (!shouldLive && c.IsLive)
+        {
+            c.IsLive = false;
+            RemoveFromLists(c);
+            Call(c, Phase.OnDisable);
+        }
+    }
+
+    public void RefreshHierarchy(GameObject go)
+    {
+        if (_batchDepth > 0 || go.World is null)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Refresh(components[i]);
+        }
+
+        if (!go.activeInHierarchy)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                _world.Routines.StopAll(components[i]);
+            }
+        }
+
+        var children = go.transform.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var child in children.ToArray())
+        {
+            RefreshHierarchy(child.gameObject);
+        }
+    }
+
+    // ---- per-frame phases ----
+    public void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var c in _startBatch)
+            {
+                if (!c.IsLive || c.IsStarted || c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                c.IsStarted = true;
+                Call(c, Phase.Start);
+                if (c.IsLive)
+                {
+                    AddToLists(c);
+                }
+            }
+        }
+    }
+
+    public void RunUpdate() => Walk(_update, Phase.Update);
+
+    public void RunLateUpdate() => Walk(_lateUpdate, Phase.LateUpdate);
+
+    public void RunFixedUpdate() => Walk(_fixedUpdate, Phase.FixedUpdate);
+
+    private void Walk(ComponentList list, Phase phase)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is not null && c.IsLive)
+            {
+                Call(c, phase);
+            }
+        }
+
+        list.Compact();
+    }
+
+    public void BroadcastFocus(bool focus) => Broadcast(CallbackSet.Focus, c => c.CallFocus(focus), nameof(Component.CallFocus));
+
+    public void BroadcastPause(bool paused) => Broadcast(CallbackSet.Pause, c => c.CallPause(paused), nameof(Component.CallPause));
+
+    public void BroadcastQuit() => Broadcast(CallbackSet.Quit, static c => c.CallQuit(), nameof(Component.CallQuit));
+
+    public void SendTriggerEnter(GameObject target, Collider other)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive && c.Callbacks.Has(CallbackSet.TriggerEnter))
+            {
+                Guard(c, "OnTriggerEnter", () => c.CallTriggerEnter(other));
+            }
+        }
+    }
+
+    private void Broadcast(CallbackSet flag, Action<Component> action, string phase)
+    {
+        foreach (var go in _world.Objects.ToArray())
+        {
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c.IsLive && c.Callbacks.Has(flag))
+                {
+                    Guard(c, phase.Replace("Call", "On", StringComparison.Ordinal), () => action(c));
+                }
+            }
+        }
+    }
+
+    // ---- destruction, at the end of the frame ----
+    public void ScheduleDestroy(GameObject target, float delay)
+    {
+        if (target.DestroyPending && delay <= 0)
+        {
+            return;
+        }
+
+        target.DestroyPending = true;
+        _destroyQueue.Add((target, delay <= 0 ? double.NegativeInfinity : _world.Time.time + delay));
+    }
+
+    public void ScheduleDestroy(Component target) => _componentDestroyQueue.Add(target);
+
+    public void ProcessDestroyQueue()
+    {
+        if (_componentDestroyQueue.Count > 0)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponentNow(c);
+            }
+        }
+
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        var now = _world.Time.time;
+        var due = new List<GameObject>();
+        for (var i = _destroyQueue.Count - 1; i >= 0; i--)
+        {
+            if (_destroyQueue[i].Due <= now)
+            {
+                due.Add(_destroyQueue[i].Target);
+                _destroyQueue.RemoveAt(i);
+            }
+        }
+
+        due.Reverse();
+        foreach (var go in due)
+        {
+            DestroyNow(go);
+        }
+    }
+
+    public void DestroyNow(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        var hierarchy = new List<GameObject>();
+        Collect(root, hierarchy);
+        foreach (var go in hierarchy)
+        {
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c.IsLive)
+                {
+                    c.IsLive = false;
+                    RemoveFromLists(c);
+                    Call(c, Phase.OnDisable);
+                }
+            }
+        }
+
+        foreach (var go in hierarchy)
+        {
+            foreach (var c in go.Components.ToArray())
+            {
+                FinishComponent(c);
+            }
+
+            go.IsDestroyed = true;
+            _world.Objects.Remove(go);
+        }
+
+        root.transform.DetachForDestroy();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.IsLive)
+        {
+            c.IsLive = false;
+            RemoveFromLists(c);
+            Call(c, Phase.OnDisable);
+        }
+
+        FinishComponent(c);
+        c.gameObject.RemoveComponent(c);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.IsAwake)
+        {
+            Call(c, Phase.OnDestroy);
+        }
+
+        c.IsDestroyed = true;
+        _pendingStart.Remove(c);
+        _world.Routines.StopAll(c);
+        _world.DelayedCalls.CancelAll(c);
+    }
+
+    /// <summary>Destroys every root object that is not kept across loads (a scene change).</summary>
+    public void DestroySceneObjects()
+    {
+        foreach (var go in _world.Objects.ToArray())
+        {
+            if (!go.IsDestroyed && go.transform.parent is null && !go.KeepAcrossLoads)
+            {
+                DestroyNow(go);
+            }
+        }
+
+        _destroyQueue.RemoveAll(static e => e.Target.IsDestroyed);
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.transform.Children)
+        {
+            Collect(child.gameObject, into);
+        }
+    }
+
+    private void AddToLists(Component c)
+    {
+        var set = c.Callbacks;
+        if (set.Has(CallbackSet.Update)) _update.Add(c);
+        if (set.Has(CallbackSet.LateUpdate)) _lateUpdate.Add(c);
+        if (set.Has(CallbackSet.FixedUpdate)) _fixedUpdate.Add(c);
+    }
+
+    private void RemoveFromLists(Component c)
+    {
+        var set = c.Callbacks;
+        if (set.Has(CallbackSet.Update)) _update.Remove(c);
+        if (set.Has(CallbackSet.LateUpdate)) _lateUpdate.Remove(c);
+        if (set.Has(CallbackSet.FixedUpdate)) _fixedUpdate.Remove(c);
+    }
+
+    internal void Call(Component c, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: c.CallAwake(); break;
+                case Phase.OnEnable: c.CallOnEnable(); break;
+                case Phase.Start: c.CallStart(); break;
+                case Phase.Update: c.CallUpdate(); break;
+                case Phase.LateUpdate: c.CallLateUpdate(); break;
+                case Phase.FixedUpdate: c.CallFixedUpdate(); break;
+                case Phase.OnDisable: c.CallOnDisable(); break;
+                case Phase.OnDestroy: c.CallOnDestroy(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(c, phase.ToString(), ex);
+        }
+    }
+
+    private void Guard(Component c, string phase, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(c, phase, ex);
+        }
+    }
+
+    internal void ReportFailure(Component c, string phase, Exception ex)
+    {
+        var objectName = c.IsDestroyed ? "(destroyed)" : c.name;
+        _world.Log.Engine(LogLevel.Error, $"{ex.GetType().Name} in {c.GetType().Name}.{phase} on '{objectName}': {ex.Message}\n{ex.StackTrace}");
+        _world.FailureCount++;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Fistline.Engine.Core;
+
+/// <summary>
+/// The one registry of world-owned static fields. On the first boot it records the initial value
+/// of every writable static field in the marked assemblies; every later boot writes them back, so
+/// one world never sees what the previous one left behind.
+/// </summary>
+internal static class StaticState
+{
+    private static readonly object Gate = new();
+    private static readonly List<(FieldInfo Field, object? Initial)> Snapshot = new();
+    private static readonly HashSet<Assembly> Known = new();
+
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            CaptureNewAssemblies();
+            foreach (var (field, initial) in Snapshot)
+            {
+                field.SetValue(null, initial);
+            }
+        }
+    }
+
+    public static IReadOnlyList<FieldInfo> Fields
+    {
+        get
+        {
+            lock (Gate)
+            {
+                CaptureNewAssemblies();
+                return Snapshot.Select(s => s.Field).ToArray();
+            }
+        }
+    }
+
+    private static void CaptureNewAssemblies()
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (Known.Contains(assembly) || !assembly.IsDefined(typeof(WorldStaticsAttribute)))
+            {
+                continue;
+            }
+
+            Known.Add(assembly);
+            foreach (var type in SafeTypes(assembly))
+            {
+                if (type.IsGenericTypeDefinition || type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.IsInterface)
+                {
+                    continue;
+                }
+
+                var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.IsDefined(typeof(ThreadStaticAttribute)))
+                    .ToArray();
+                if (fields.Length == 0)
+                {
+                    continue;
+                }
+
+                RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                foreach (var field in fields)
+                {
+                    var initial = field.GetValue(null);
+                    if (initial is not null && !IsImmutable(initial))
+                    {
+                        throw new InvalidOperationException(
+                            $"{type.FullName}.{field.Name} starts with a shared {initial.GetType().Name}; world statics must start as values, texts or null (make it readonly, or create it in Awake).");
+                    }
+
+                    Snapshot.Add((field, initial));
+                }
+            }
+        }
+    }
+
+    private static bool IsImmutable(object value) => value is string || value.GetType().IsValueType || value is Delegate;
+
+    private static IEnumerable<Type> SafeTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.Where(t => t is not null)!;
+        }
+    }
+}

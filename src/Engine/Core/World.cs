@@ -1,0 +1,293 @@
+using Fistline.Engine.Animation;
+using Fistline.Engine.Assets;
+using Fistline.Engine.Audio;
+using Fistline.Engine.Input;
+using Fistline.Engine.Logging;
+using Fistline.Engine.Physics;
+using Fistline.Engine.Routines;
+using Fistline.Engine.Scenes;
+using Fistline.Engine.Services;
+using Fistline.Engine.Storage;
+using Fistline.Engine.Threading;
+using Fistline.Engine.Timing;
+using Fistline.Engine.Tweening;
+using Fistline.Engine.UI;
+
+namespace Fistline.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, time, scenes, services and systems. One world runs at a time in
+/// a process; booting one resets every world-owned static.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private double _lastReal;
+    private bool _disposed;
+
+    private World(WorldOptions options)
+    {
+        Options = options;
+        Clock = options.Clock;
+        Log = new LogBook(() => Clock.Elapsed) { Console = options.LogToConsole };
+        if (options.DataFolder is not null)
+        {
+            Log.OpenFile(options.DataFolder);
+        }
+
+        Prefs = options.Prefs ?? options.PrefsFactory?.Invoke(Log) ?? new MemoryPreferenceStore();
+        App = new AppServices(Log, options.UrlOpener ?? new RecordingUrlOpener(), options.PackageIdentifier, options.ReachabilityProbe)
+        {
+            ForceOffline = options.Offline,
+        };
+        Random = new RandomSource(options.Seed);
+        MainThread = new MainThreadQueue(ex => Log.Engine(LogLevel.Error, $"{ex.GetType().Name} in main-thread work: {ex.Message}\n{ex.StackTrace}"));
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Scenes = new SceneDirector(this, options.Scenes);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        UI = new UiSystem(this);
+        Tweens = new TweenSystem(this);
+        Audio = new AudioSystem(this);
+        _lastReal = Clock.Elapsed;
+        Time.RealTime = 0;
+    }
+
+    /// <summary>The world that is running, or null.</summary>
+    public static World? Current { get; private set; }
+
+    public WorldOptions Options { get; }
+
+    public IClock Clock { get; }
+
+    public GameTime Time { get; } = new();
+
+    public LogBook Log { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public AppServices App { get; }
+
+    public RandomSource Random { get; }
+
+    public ResourceRegistry Resources { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public MainThreadQueue MainThread { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public UiSystem UI { get; }
+
+    public TweenSystem Tweens { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public List<GameObject> Objects { get; } = new();
+
+    /// <summary>How many callbacks have thrown so far (each one was logged).</summary>
+    public int FailureCount { get; internal set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
+
+    /// <summary>Starts a new world (ending the previous one) with every world static at its initial value.</summary>
+    public static World Boot(WorldOptions options)
+    {
+        Current?.Dispose();
+        StaticState.Reset();
+        var world = new World(options);
+        Current = world;
+        world.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(new MainThreadContext(world.MainThread));
+        return world;
+    }
+
+    /// <summary>
+    /// Runs one frame: main-thread work, starts, physics steps, input and updates, routines and
+    /// delayed calls, tweens, animators, late updates, then the end-of-frame work (destroys, loads).
+    /// </summary>
+    public void Frame()
+    {
+        if (_disposed)
+        {
+            throw new ObjectDisposedException(nameof(World));
+        }
+
+        Clock.BeginFrame();
+        var now = Clock.Elapsed;
+        var unscaled = (float)Math.Max(0, now - _lastReal);
+        _lastReal = now;
+        Time.unscaledDeltaTime = unscaled;
+        Time.RealTime += unscaled;
+        Time.DeltaTime = Math.Min(unscaled, GameTime.MaximumDeltaTime) * Time.timeScale;
+        Time.frameCount++;
+
+        MainThread.Drain();
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps();
+
+        Time.Time += Time.DeltaTime;
+        UI.ProcessPointer();
+        Lifecycle.RunUpdate();
+        Routines.ResumeFrame();
+        DelayedCalls.Run();
+        Tweens.Update();
+        Animation.Update(Time.DeltaTime);
+        Lifecycle.RunLateUpdate();
+        Audio.Update();
+
+        Routines.ResumeEndOfFrame();
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.ProcessPendingLoad();
+        Input.EndFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.fixedDeltaTime;
+        Time.FixedDebt += Time.DeltaTime;
+        var steps = 0;
+        while (Time.FixedDebt >= step - 1e-7 && step > 0)
+        {
+            if (steps == GameTime.MaxFixedStepsPerFrame)
+            {
+                Time.FixedDebt = 0; // a slow frame drops the rest instead of spiralling
+                break;
+            }
+
+            Time.FixedDebt -= step;
+            Time.FixedTime += step;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                Lifecycle.RunFixedUpdate();
+                Routines.ResumeFixed();
+                Physics.Step(step);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+
+            steps++;
+        }
+    }
+
+    /// <summary>The window gained or lost focus: components hear it, then listeners.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (App.HasFocus == focused)
+        {
+            return;
+        }
+
+        App.HasFocus = focused;
+        if (!focused)
+        {
+            Input.ReleaseAll();
+        }
+
+        Lifecycle.BroadcastFocus(focused);
+        Lifecycle.BroadcastPause(!focused);
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Raised after the components heard about a focus change (the ad networks listen).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Tells every component the game is quitting, then stops all routines.</summary>
+    public void Quit()
+    {
+        if (App.isQuitting)
+        {
+            return;
+        }
+
+        App.isQuitting = true;
+        Lifecycle.BroadcastQuit();
+        Prefs.Save();
+    }
+
+    // ---- finding objects ----
+    internal GameObject? FindByPath(string path, bool includeInactive)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (var go in Objects)
+        {
+            if (go.name != parts[0] || go.IsDestroyed)
+            {
+                continue;
+            }
+
+            var target = parts.Length == 1 ? go.transform : go.transform.Find(string.Join('/', parts, 1, parts.Length - 1));
+            if (target is not null && (includeInactive || target.gameObject.activeInHierarchy))
+            {
+                return target.gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds an object by a path of names, active or not (tests and scripts).</summary>
+    public GameObject? FindIncludingInactive(string path) => FindByPath(path, includeInactive: true);
+
+    public GameObject? Find(string path) => FindByPath(path, includeInactive: false);
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in Objects)
+        {
+            if (go.tag == tag && go.activeInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag) => Objects.Where(go => go.tag == tag && go.activeInHierarchy).ToArray();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Routines.StopEverything();
+        try
+        {
+            Prefs.Dispose();
+        }
+        finally
+        {
+            Log.Dispose();
+            if (Current == this)
+            {
+                Current = null;
+            }
+        }
+    }
+}

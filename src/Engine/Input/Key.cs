@@ -1,0 +1,22 @@
+namespace Fistline.Engine.Input;
+
+/// <summary>The keys the game knows, independent of any windowing library.</summary>
+public enum Key
+{
+    None = 0,
+    Left,
+    Right,
+    Up,
+    Down,
+    Space,
+    Enter,
+    Escape,
+    Backspace,
+    Tab,
+    LeftShift,
+    LeftControl,
+    F1,
+    F11,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}

@@ -1,0 +1,136 @@
+namespace Fistline.Engine.Logging;
+
+/// <summary>
+/// The world's log. Lines go to the console and to a size-capped file in the data folder while
+/// <see cref="Enabled"/> is on; the game switches it (only test ads log). Engine diagnostics
+/// (component failures, a damaged store) always get through. Every line is also kept in a short
+/// in-memory history that tests and scripted sessions read.
+/// </summary>
+public sealed class LogBook : IDisposable
+{
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+    private const int HistoryLimit = 4096;
+
+    private readonly List<LogEntry> _history = new();
+    private readonly Func<double> _now;
+    private StreamWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
+
+    public LogBook(Func<double>? now = null)
+    {
+        _now = now ?? (() => 0);
+    }
+
+    /// <summary>The game's switch for its own lines.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Whether lines are echoed on standard output / error.</summary>
+    public bool Console { get; set; } = true;
+
+    public IReadOnlyList<LogEntry> History => _history;
+
+    /// <summary>Raised for every line, written or not (the scripted-session runner listens).</summary>
+    public event Action<LogEntry>? LineAdded;
+
+    /// <summary>Writes lines also to a file in the given folder, replacing it when it grows too big.</summary>
+    public void OpenFile(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        _filePath = Path.Combine(folder, "game.log");
+        if (File.Exists(_filePath) && new FileInfo(_filePath).Length > MaxFileBytes)
+        {
+            File.Move(_filePath, _filePath + ".old", overwrite: true);
+        }
+
+        _file = new StreamWriter(new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _fileBytes = _file.BaseStream.Length;
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text, force: false);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text, force: false);
+
+    public void Error(string text) => Write(LogLevel.Error, text, force: false);
+
+    /// <summary>An engine diagnostic: written even while the game has switched its logging off.</summary>
+    public void Engine(LogLevel level, string text) => Write(level, text, force: true);
+
+    public bool Contains(string text)
+    {
+        foreach (var entry in _history)
+        {
+            if (entry.Text.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Clear() => _history.Clear();
+
+    private void Write(LogLevel level, string text, bool force)
+    {
+        var entry = new LogEntry(level, text, _now());
+        if (_history.Count >= HistoryLimit)
+        {
+            _history.RemoveRange(0, HistoryLimit / 4);
+        }
+
+        _history.Add(entry);
+        LineAdded?.Invoke(entry);
+        if (!Enabled && !force)
+        {
+            return;
+        }
+
+        var line = $"[{level}] {text}";
+        if (Console)
+        {
+            if (level == LogLevel.Error)
+            {
+                System.Console.Error.WriteLine(line);
+            }
+            else
+            {
+                System.Console.WriteLine(line);
+            }
+        }
+
+        WriteFile(line);
+    }
+
+    private void WriteFile(string line)
+    {
+        if (_file is null || _filePath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (_fileBytes > MaxFileBytes)
+            {
+                _file.Dispose();
+                File.Move(_filePath, _filePath + ".old", overwrite: true);
+                _file = new StreamWriter(new FileStream(_filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _fileBytes = 0;
+            }
+
+            _file.WriteLine(line);
+            _fileBytes += line.Length + 1;
+        }
+        catch (IOException)
+        {
+            // A full disk must not stop the game; the console still has the line.
+        }
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

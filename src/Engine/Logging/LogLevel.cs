@@ -1,0 +1,8 @@
+namespace Fistline.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using Fistline.Engine.Core;
+using Fistline.Engine.Timing;
+
+namespace Fistline.Engine.Routines;
+
+/// <summary>Runs the routines of a world, each resumed in the phase of the frame its wait belongs to.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+
+    internal RoutineScheduler(World world)
+    {
+        _world = world;
+    }
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Component host, IEnumerator body)
+    {
+        var routine = new Routine(host, body);
+        if (!host.gameObject.activeInHierarchy || host.IsDestroyed)
+        {
+            _world.Log.Engine(Logging.LogLevel.Warning, $"Routine not started: '{host.name}' is inactive ({host.GetType().Name}).");
+            routine.IsDone = true;
+            return routine;
+        }
+
+        Step(routine);
+        if (!routine.IsDone)
+        {
+            _routines.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal void StopAll(Component host)
+    {
+        foreach (var r in _routines)
+        {
+            if (r.Host == host)
+            {
+                r.IsDone = true;
+            }
+        }
+    }
+
+    internal void ResumeFixed() => Resume(WaitKind.FixedStep);
+
+    internal void ResumeFrame() => Resume(WaitKind.NextFrame);
+
+    internal void ResumeEndOfFrame() => Resume(WaitKind.EndOfFrame);
+
+    internal void StopEverything()
+    {
+        foreach (var r in _routines)
+        {
+            r.IsDone = true;
+        }
+
+        _routines.Clear();
+    }
+
+    private void Resume(WaitKind phase)
+    {
+        var count = _routines.Count;
+        var time = _world.Time;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || !IsDue(r, phase, time))
+            {
+                continue;
+            }
+
+            Step(r);
+        }
+
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private static bool IsDue(Routine r, WaitKind phase, GameTime time)
+    {
+        switch (r.Kind)
+        {
+            case WaitKind.FixedStep:
+                return phase == WaitKind.FixedStep;
+            case WaitKind.EndOfFrame:
+                return phase == WaitKind.EndOfFrame;
+        }
+
+        if (phase != WaitKind.NextFrame || time.frameCount < r.ResumeFrame)
+        {
+            return false;
+        }
+
+        return r.Kind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.GameSeconds => time.time >= r.ResumeAt,
+            WaitKind.RealSeconds => time.realtimeSinceStartup >= r.ResumeAt,
+            WaitKind.Until => r.Awaited is { } awaited ? awaited.IsDone : r.Condition!(),
+            WaitKind.While => !r.Condition!(),
+            _ => true,
+        };
+    }
+
+    private void Step(Routine r)
+    {
+        var time = _world.Time;
+        while (!r.IsDone)
+        {
+            if (r.Host.IsDestroyed)
+            {
+                r.IsDone = true;
+                return;
+            }
+
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                _world.Lifecycle.ReportFailure(r.Host, "routine", ex);
+                r.IsDone = true;
+                return;
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    r.IsDone = true;
+                    return;
+                }
+
+                continue;
+            }
+
+            r.Awaited = null;
+            r.Condition = null;
+            r.ResumeFrame = time.frameCount + 1;
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case Routine other:
+                    r.Kind = WaitKind.Until;
+                    r.Awaited = other;
+                    if (other.IsDone)
+                    {
+                        continue;
+                    }
+
+                    return;
+                case WaitFor wait:
+                    r.Kind = wait.Kind;
+                    r.Condition = wait.Condition;
+                    if (wait.Kind == WaitKind.GameSeconds)
+                    {
+                        r.ResumeAt = time.time + wait.Seconds;
+                    }
+                    else if (wait.Kind == WaitKind.RealSeconds)
+                    {
+                        r.ResumeAt = time.realtimeSinceStartup + wait.Seconds;
+                    }
+                    else if (wait.Kind is WaitKind.Until or WaitKind.While)
+                    {
+                        // A condition already met does not cost a frame.
+                        if (wait.Kind == WaitKind.Until ? wait.Condition!() : !wait.Condition!())
+                        {
+                            continue;
+                        }
+                    }
+
+                    return;
+                default:
+                    r.Kind = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Fistline.Engine.Routines;
+
+public enum WaitKind
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    FixedStep,
+    EndOfFrame,
+    Until,
+    While,
+}

@@ -1,0 +1,19 @@
+using System.Diagnostics;
+
+namespace Fistline.Engine.Timing;
+
+/// <summary>The wall clock: the only place in the program allowed to read it.</summary>
+public sealed class RealClock : IClock
+{
+#pragma warning disable RS0030 // the clock is where wall-clock reads live
+    private readonly long _start = Stopwatch.GetTimestamp();
+
+    public double Elapsed => Stopwatch.GetElapsedTime(_start).TotalSeconds;
+
+    public DateTime LocalNow => DateTime.Now;
+#pragma warning restore RS0030
+
+    public void BeginFrame()
+    {
+    }
+}

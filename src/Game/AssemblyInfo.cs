@@ -1,0 +1,3 @@
+using Fistline.Engine.Core;
+
+[assembly: WorldStatics]

@@ -1,0 +1,33 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Storage;
+using Fistline.Game.Scenes;
+
+namespace Fistline.Game.Hosting;
+
+/// <summary>Boots a world for the game: its store, content, scenes, and the first scene.</summary>
+public static class GameBootstrap
+{
+    public const string PrefsFileName = "prefs.db";
+
+    /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
+    public static GameContent LoadContent(string folder) => GameContent.Load(folder);
+
+    public static World Boot(GameLaunch launch, GameContent content)
+    {
+        Directory.CreateDirectory(launch.DataFolder);
+        var world = World.Boot(new WorldOptions
+        {
+            Clock = launch.Clock,
+            PrefsFactory = log => SqlitePreferenceStore.Open(Path.Combine(launch.DataFolder, PrefsFileName), log),
+            Scenes = GameScenes.All(content, launch),
+            DataFolder = launch.DataFolder,
+            UrlOpener = launch.UrlOpener,
+            Seed = launch.Seed,
+            Offline = launch.Offline,
+            LogToConsole = launch.LogToConsole,
+        });
+        content.RegisterInto(world.Resources);
+        world.Scenes.LoadNow(launch.FirstScene);
+        return world;
+    }
+}

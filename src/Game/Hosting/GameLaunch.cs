@@ -1,0 +1,42 @@
+using Fistline.Engine.Services;
+using Fistline.Engine.Timing;
+
+namespace Fistline.Game.Hosting;
+
+/// <summary>How this run of the game was asked to start (from the command line or a test).</summary>
+public sealed class GameLaunch
+{
+    /// <summary>The player's data folder (saves, logs, analytics).</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The folder holding the Content/*.json files.</summary>
+    public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public IClock Clock { get; init; } = new VirtualClock();
+
+    public bool Offline { get; init; }
+
+    /// <summary>Shortens the start-up wait (development).</summary>
+    public bool Fast { get; init; }
+
+    public int Seed { get; init; } = Environment.ProcessId;
+
+    public IUrlOpener? UrlOpener { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>The scene to start in (0 normally).</summary>
+    public int FirstScene { get; init; }
+
+    /// <summary>The user's data folder for this game, used when --data-dir is not given.</summary>
+    public static string DefaultDataFolder()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root))
+        {
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(root, "Fistline");
+    }
+}
