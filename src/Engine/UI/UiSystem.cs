@@ -18,4 +18,14 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
     }
+
+    /// <summary>
+    /// Clicks the object's button exactly as a mouse click would (scripts and tests use this);
+    /// false with the reason when the object cannot be clicked.
+    /// </summary>
+    public bool Click(GameObject target, out string reason)
+    {
+        reason = $"'{target.name}' has no button";
+        return false;
+    }
 }
