@@ -4,6 +4,7 @@ using System.Text;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Storage;
 using Fistline.PrefsWriter;
+using Microsoft.Data.Sqlite;
 
 namespace Fistline.Engine.Tests.Storage;
 
@@ -33,6 +34,7 @@ public sealed class StoreKillTests : IDisposable
         Assert.Contains(reported, r => r.Done.Length == 0);
         Assert.Contains(reported, r => r.Done.Length > 100);
 
+        Assert.Equal("ok", IntegrityCheck(path));
         var log = new LogBook { Console = false };
         using var store = SqlitePreferenceStore.Open(path, log);
         Assert.Null(store.SetAsidePath);
@@ -131,6 +133,16 @@ public sealed class StoreKillTests : IDisposable
             .Where(l => l != "open")
             .Select(l => int.Parse(l, CultureInfo.InvariantCulture))
             .ToArray();
+    }
+
+    /// <summary>SQLite's full check of the file as the last child left it (recovering its write-ahead log).</summary>
+    private static string? IntegrityCheck(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        return command.ExecuteScalar() as string;
     }
 
     private static string DotnetHost()

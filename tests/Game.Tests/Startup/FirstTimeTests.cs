@@ -23,7 +23,7 @@ public sealed class FirstTimeTests : IDisposable
         run.Frames(1);
 
         Assert.Equal(SeededInOrder, KeysInWriteOrder());
-        Assert.False(run.World.FindIncludingInactive("RewardPanel")!.activeSelf);
+        Assert.False(run.World.FindIncludingInactive("StartupCanvas/RewardPanel")!.activeSelf);
         var shared = SharedValues.In(run.World.Resources);
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, shared.UnlockedChar.Value);
         Assert.Equal(0, shared.SelectedChar.Value);
@@ -74,7 +74,7 @@ public sealed class FirstTimeTests : IDisposable
 
         Assert.Equal(before, second.World.Prefs.Entries());
         Assert.Equal(0, shared.SelectedChar.Value);
-        Assert.True(second.World.FindIncludingInactive("RewardPanel")!.activeSelf);
+        Assert.True(second.World.FindIncludingInactive("StartupCanvas/RewardPanel")!.activeSelf);
     }
 
     [Fact]
