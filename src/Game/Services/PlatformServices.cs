@@ -83,6 +83,10 @@ public sealed class PlatformServices : IDisposable
         return new PlatformServices(world, remote, new AnalyticsService(analyticsLog), new GameAnalytics(analyticsLog), crash, analyticsLog, OpenUploader(analyticsLog, options, warn), build);
     }
 
+    /// <summary>Puts services together from parts; the parts not given do nothing (tests).</summary>
+    internal static PlatformServices Compose(World world, IRemoteSettingsService? remote = null, AnalyticsLog? log = null, ICrashReporting? crash = null, BuildSettings? build = null) =>
+        new(world, remote ?? NullRemoteSettings.Instance, log is null ? NullAnalyticsService.Instance : new AnalyticsService(log), log is null ? NullGameAnalytics.Instance : new GameAnalytics(log), crash ?? NullCrashReporting.Instance, log, null, build);
+
     /// <summary>Makes the services current for their world, closing the ones installed before.</summary>
     public static void Install(PlatformServices services)
     {
