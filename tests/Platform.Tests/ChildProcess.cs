@@ -13,10 +13,14 @@ public static class ChildProcess
     public const string CrashLogLine = "last line before the crash";
     public const string CrashMessage = "worker thread failed on purpose";
 
+    /// <summary>The writer waits for a line from its parent after this many events, so it never runs far ahead of what the parent has read.</summary>
+    public const int EventsPerRound = 50;
+
     public static Process Start(params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -31,7 +35,7 @@ public static class ChildProcess
         return Process.Start(start) ?? throw new InvalidOperationException("The child process did not start.");
     }
 
-    /// <summary>Logs events without end, printing each number once its call has returned.</summary>
+    /// <summary>Logs events until its input ends, printing each number once its call has returned.</summary>
     public static int RunWriteEvents(string folder)
     {
         var service = new AnalyticsService(new AnalyticsLog(folder, new VirtualClock()));
@@ -39,6 +43,10 @@ public static class ChildProcess
         {
             service.LogEvent("kill_test", "i", i);
             Console.Out.WriteLine(i);
+            if ((i + 1) % EventsPerRound == 0 && Console.In.ReadLine() is null)
+            {
+                return 0;
+            }
         }
     }
 

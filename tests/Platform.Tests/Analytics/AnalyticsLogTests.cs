@@ -61,18 +61,24 @@ public sealed class AnalyticsLogTests : IDisposable
     [Fact]
     public void AKilledWriterLosesNoAcceptedEvent()
     {
+        // Killed in the middle of a round, while the child is writing, a few events after the last one read.
         using var child = ChildProcess.Start(ChildProcess.WriteEvents, _folder.Path);
+        var killAt = (40 * ChildProcess.EventsPerRound) + (ChildProcess.EventsPerRound / 2);
         long acknowledged = -1;
-        while (acknowledged < 2000 && child.StandardOutput.ReadLine() is { } line)
+        while (acknowledged < killAt && child.StandardOutput.ReadLine() is { } line)
         {
             acknowledged = long.Parse(line);
+            if ((acknowledged + 1) % ChildProcess.EventsPerRound == 0)
+            {
+                child.StandardInput.WriteLine("go");
+            }
         }
 
         child.Kill(entireProcessTree: true);
         child.WaitForExit();
 
         var written = AnalyticsLog.ReadAll(LogFile).Select(r => r.Parameters[0].IntegerValue).ToList();
-        Assert.True(acknowledged >= 2000, child.StandardError.ReadToEnd());
+        Assert.True(acknowledged >= killAt, child.StandardError.ReadToEnd());
         Assert.Equal(Enumerable.Range(0, written.Count).Select(i => (long)i), written);
         Assert.True(written.Count > acknowledged, $"{written.Count} events written, {acknowledged + 1} acknowledged");
     }
