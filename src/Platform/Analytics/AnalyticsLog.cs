@@ -16,7 +16,6 @@ public sealed class AnalyticsLog : IDisposable
     private readonly object _gate = new();
     private readonly IClock _clock;
     private readonly Action<string>? _diagnostics;
-    private readonly string _runId = Guid.NewGuid().ToString("N")[..12];
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _writer;
     private FileStream? _file;
@@ -34,6 +33,9 @@ public sealed class AnalyticsLog : IDisposable
         _diagnostics = diagnostics;
         _writer = new Utf8JsonWriter(_buffer);
     }
+
+    /// <summary>Starts the id of every record written by this log object (one run of the game).</summary>
+    public string RunId { get; } = Guid.NewGuid().ToString("N")[..12];
 
     /// <summary>The log file, or null for a log kept in memory.</summary>
     public string? FilePath { get; }
@@ -54,7 +56,7 @@ public sealed class AnalyticsLog : IDisposable
 
             record = new AnalyticsRecord
             {
-                Id = $"{_runId}-{++_sequence}",
+                Id = $"{RunId}-{++_sequence}",
                 At = _clock.LocalNow.ToUniversalTime(),
                 Kind = kind,
                 Name = name,
@@ -70,6 +72,13 @@ public sealed class AnalyticsLog : IDisposable
 
         Appended?.Invoke(record);
         return true;
+    }
+
+    /// <summary>The records this log object has written to its file, in order.</summary>
+    public List<AnalyticsRecord> ReadThisRun()
+    {
+        var prefix = RunId + "-";
+        return FilePath is null ? new List<AnalyticsRecord>() : ReadAll(FilePath).FindAll(r => r.Id.StartsWith(prefix, StringComparison.Ordinal));
     }
 
     /// <summary>Every whole record of a log file, in order; fragments cut short by a crash are skipped.</summary>
