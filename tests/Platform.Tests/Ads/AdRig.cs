@@ -1,4 +1,5 @@
 using Fistline.Engine.Core;
+using Fistline.Engine.Scenes;
 using Fistline.Engine.Timing;
 using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Profiles;
@@ -8,10 +9,10 @@ namespace Fistline.Platform.Tests.Ads;
 /// <summary>A world at 60 frames a second on a virtual clock, online, with both ad networks attached.</summary>
 public sealed class AdRig : IDisposable
 {
-    public AdRig(AdProfile profile, string? dataFolder = null)
+    public AdRig(AdProfile profile, string? dataFolder = null, params ISceneBuilder[] scenes)
     {
         Clock = new VirtualClock(1.0 / 60.0);
-        World = World.Boot(new WorldOptions { Clock = Clock, LogToConsole = false, DataFolder = dataFolder, ReachabilityProbe = () => true });
+        World = World.Boot(new WorldOptions { Clock = Clock, LogToConsole = false, DataFolder = dataFolder, ReachabilityProbe = () => true, Scenes = scenes });
         Networks = AdNetworks.Attach(World, profile);
         MainThreadId = Environment.CurrentManagedThreadId;
     }

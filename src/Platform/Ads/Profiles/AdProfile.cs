@@ -92,7 +92,17 @@ public sealed record AdProfile
             throw new AdProfileException($"Ads profile '{nameOrPath}' is neither a built-in profile ({names}) nor a file.");
         }
 
-        return AdProfileReader.Read(File.ReadAllText(nameOrPath), nameOrPath);
+        string json;
+        try
+        {
+            json = File.ReadAllText(nameOrPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new AdProfileException($"Ads profile '{nameOrPath}' could not be read: {ex.Message}", ex);
+        }
+
+        return AdProfileReader.Read(json, nameOrPath);
     }
 
     private static NetworkTuning Sure(double initLatency) => new()
