@@ -8,8 +8,8 @@ public static class AdRigExtensions
     public static void StartNetworks(this AdRig rig)
     {
         rig.Networks.Kestrel.Start(_ => { });
-        rig.Networks.Heron.Initialize();
-        Assert.True(rig.Until(() => rig.Networks.Kestrel.IsStarted && rig.Networks.Heron.IsInitialized), "the networks did not start");
+        rig.Networks.Heron.Start();
+        Assert.True(rig.Until(() => rig.Networks.Kestrel.IsStarted && rig.Networks.Heron.IsStarted), "the networks did not start");
     }
 
     /// <summary>Loads one interstitial of the first network and waits for the ad.</summary>

@@ -21,7 +21,7 @@ public class AdScriptCommandTests
         Assert.True(rig.Until(() => rig.Networks.Screen.FullScreen is not null));
         var openedAt = rig.Networks.Screen.FullScreen!.OpenedAt;
         var consent = rig.Networks.Kestrel.Consent;
-        consent.Refresh(_ => consent.ShowFormIfRequired(_ => { }));
+        consent.Refresh(_ => consent.AskIfNeeded(_ => { }));
 
         var (exit, output) = Run(rig, """
             wait-real 0.5

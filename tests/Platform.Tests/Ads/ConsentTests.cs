@@ -20,12 +20,12 @@ public sealed class ConsentTests : IDisposable
             var consent = rig.Networks.Kestrel.Consent;
             Assert.Null(Refresh(rig));
             Assert.Equal(ConsentStatus.Required, consent.Status);
-            Assert.True(consent.IsFormAvailable);
-            Assert.False(consent.CanRequestAds);
+            Assert.True(consent.FormPending);
+            Assert.False(consent.AdsPermitted);
 
             var formDone = false;
             AdError? formError = null;
-            consent.ShowFormIfRequired(e =>
+            consent.AskIfNeeded(e =>
             {
                 formError = e;
                 formDone = true;
@@ -39,16 +39,16 @@ public sealed class ConsentTests : IDisposable
             Assert.True(rig.Until(() => formDone));
             Assert.Null(formError);
             Assert.Equal(status, consent.Status);
-            Assert.Equal(canRequest, consent.CanRequestAds);
+            Assert.Equal(canRequest, consent.AdsPermitted);
         }
 
         using (var again = new AdRig(AdProfile.Normal, _folder))
         {
             Assert.Null(Refresh(again));
             Assert.Equal(status, again.Networks.Kestrel.Consent.Status);
-            Assert.False(again.Networks.Kestrel.Consent.IsFormAvailable);
+            Assert.False(again.Networks.Kestrel.Consent.FormPending);
             var done = false;
-            again.Networks.Kestrel.Consent.ShowFormIfRequired(_ => done = true);
+            again.Networks.Kestrel.Consent.AskIfNeeded(_ => done = true);
             Assert.True(again.Until(() => done));
             Assert.Null(again.Networks.Screen.ConsentForm);
         }
@@ -63,11 +63,11 @@ public sealed class ConsentTests : IDisposable
         using var rig = new AdRig(AdProfile.Normal with { Consent = mode });
         var consent = rig.Networks.Kestrel.Consent;
         Assert.Equal(updateFails, Refresh(rig) is not null);
-        Assert.Equal(formAvailable, consent.IsFormAvailable);
+        Assert.Equal(formAvailable, consent.FormPending);
 
         var done = false;
         AdError? formError = null;
-        consent.ShowFormIfRequired(e =>
+        consent.AskIfNeeded(e =>
         {
             formError = e;
             done = true;
@@ -75,7 +75,7 @@ public sealed class ConsentTests : IDisposable
         Assert.True(rig.Until(() => done));
         Assert.Equal(formFails, formError is not null);
         Assert.Null(rig.Networks.Screen.ConsentForm);
-        Assert.Equal(mode == ConsentMode.NotRequired, consent.CanRequestAds);
+        Assert.Equal(mode == ConsentMode.NotRequired, consent.AdsPermitted);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class ConsentTests : IDisposable
         using var rig = new AdRig(AdProfile.Normal);
         Refresh(rig);
         var completions = 0;
-        rig.Networks.Kestrel.Consent.ShowFormIfRequired(_ => completions++);
+        rig.Networks.Kestrel.Consent.AskIfNeeded(_ => completions++);
         Assert.True(rig.Until(() => rig.Networks.Screen.ConsentForm is not null));
         var form = rig.Networks.Screen.ConsentForm!;
 

@@ -43,11 +43,11 @@ public class DeliveryThreadTests
     {
         using var rig = new AdRig(AdProfile.Always);
         var threads = new List<int>();
-        rig.Networks.Heron.Initialized += _ => threads.Add(Environment.CurrentManagedThreadId);
+        rig.Networks.Heron.Started += _ => threads.Add(Environment.CurrentManagedThreadId);
         rig.Networks.Heron.Interstitials.Loaded += _ => threads.Add(Environment.CurrentManagedThreadId);
         rig.Networks.Kestrel.Consent.Refresh(_ => threads.Add(Environment.CurrentManagedThreadId));
-        rig.Networks.Heron.Initialize();
-        Assert.True(rig.Until(() => rig.Networks.Heron.IsInitialized));
+        rig.Networks.Heron.Start();
+        Assert.True(rig.Until(() => rig.Networks.Heron.IsStarted));
         rig.Networks.Heron.Interstitials.Load("inter");
 
         Assert.True(rig.Until(() => threads.Count == 3));

@@ -133,7 +133,7 @@ public class FullScreenOverlayTests
         channel.Load("rewarded");
         Assert.True(rig.Until(() => channel.IsReady("rewarded")));
         AdError? heronError = null;
-        channel.DisplayFailed += e => heronError = e.Error;
+        channel.ShowFailed += e => heronError = e.Error;
 
         first.Show();
         rig.Frames(1);
@@ -156,9 +156,9 @@ public class FullScreenOverlayTests
         rig.StartNetworks();
         var channel = rig.Networks.Heron.Rewarded;
         var events = new List<string>();
-        channel.Displayed += _ => events.Add("displayed");
-        channel.RewardReceived += e => events.Add($"reward {e.Reward.Amount} {e.UnitId}");
-        channel.Hidden += _ => events.Add("hidden");
+        channel.Shown += _ => events.Add("displayed");
+        channel.RewardEarned += e => events.Add($"reward {e.Reward.Amount} {e.UnitId}");
+        channel.Dismissed += _ => events.Add("hidden");
         channel.Load("rewarded");
         Assert.True(rig.Until(() => channel.IsReady("rewarded")));
 
@@ -199,7 +199,7 @@ public class FullScreenOverlayTests
                 return format;
             default:
                 var channel = format == "rewarded" ? rig.Networks.Heron.Rewarded : rig.Networks.Heron.Interstitials;
-                channel.Hidden += _ => closed();
+                channel.Dismissed += _ => closed();
                 channel.Load("heron");
                 Assert.True(rig.Until(() => channel.IsReady("heron")));
                 channel.Show("heron");

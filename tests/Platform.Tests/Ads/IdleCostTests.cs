@@ -23,7 +23,7 @@ public class IdleCostTests
         if (networks is not null)
         {
             networks.Kestrel.Start(_ => { });
-            networks.Heron.Initialize();
+            networks.Heron.Start();
             for (var i = 0; i < 120; i++)
             {
                 world.Frame();
@@ -32,7 +32,7 @@ public class IdleCostTests
             // Something of everything the frame looks at: a banner, a unit that never answers, the debugger.
             networks.Kestrel.CreateBanner("banner", BannerShape.Standard, ScreenCorner.TopRight).Load();
             networks.Heron.Interstitials.Load("inter");
-            networks.Heron.ShowMediationDebugger();
+            networks.Heron.OpenDebugger();
         }
 
         for (var i = 0; i < 120; i++)

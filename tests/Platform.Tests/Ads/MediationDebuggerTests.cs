@@ -12,9 +12,9 @@ public class MediationDebuggerTests
         var profile = AdProfile.Always with { Heron = AdProfile.Never.Heron with { FillRate = 1 } };
         using var rig = new AdRig(profile);
         rig.StartNetworks();
-        rig.Networks.Heron.HasUserConsent = true;
+        rig.Networks.Heron.UserConsented = true;
         var heron = rig.Networks.Heron;
-        heron.ShowMediationDebugger();
+        heron.OpenDebugger();
         var debugger = rig.Networks.Screen.Debugger!;
         heron.Interstitials.Load("inter");
         heron.Rewarded.Load("rewarded");

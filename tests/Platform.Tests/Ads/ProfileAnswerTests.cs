@@ -102,7 +102,7 @@ public class ProfileAnswerTests
         ad.OpenFailed += e => openError = e;
         var channel = rig.Networks.Heron.Interstitials;
         HeronAdEvent? displayFailed = null;
-        channel.DisplayFailed += e => displayFailed = e;
+        channel.ShowFailed += e => displayFailed = e;
         channel.Load("heron-inter");
         Assert.True(rig.Until(() => channel.IsReady("heron-inter")));
 

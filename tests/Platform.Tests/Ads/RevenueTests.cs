@@ -18,8 +18,8 @@ public class RevenueTests
         using var rig = new AdRig(Paying);
         rig.StartNetworks();
         var paid = new List<HeronAdEvent>();
-        rig.Networks.Heron.Interstitials.RevenuePaid += paid.Add;
-        rig.Networks.Heron.Rewarded.RevenuePaid += paid.Add;
+        rig.Networks.Heron.Interstitials.RevenueReported += paid.Add;
+        rig.Networks.Heron.Rewarded.RevenueReported += paid.Add;
         var shows = new (HeronChannel Channel, string Unit)[]
         {
             (rig.Networks.Heron.Interstitials, "inter-1"),

@@ -56,9 +56,9 @@ public class StartUpTests
         var kestrelAnswered = false;
         var heronReady = 0;
         rig.Networks.Kestrel.Start(_ => kestrelAnswered = true);
-        rig.Networks.Heron.Initialized += _ => heronReady++;
-        rig.Networks.Heron.Initialize();
-        rig.Networks.Heron.Initialize();
+        rig.Networks.Heron.Started += _ => heronReady++;
+        rig.Networks.Heron.Start();
+        rig.Networks.Heron.Start();
         HeronAdEvent? failed = null;
         rig.Networks.Heron.Interstitials.LoadFailed += e => failed = e;
         rig.Networks.Heron.Interstitials.Load("inter");
@@ -67,7 +67,7 @@ public class StartUpTests
 
         Assert.False(kestrelAnswered);
         Assert.Equal(0, heronReady);
-        Assert.False(rig.Networks.Heron.IsInitialized);
+        Assert.False(rig.Networks.Heron.IsStarted);
         Assert.Equal(AdErrorKind.NotStarted, failed?.Error?.Kind);
     }
 
@@ -75,17 +75,17 @@ public class StartUpTests
     public void Heron_reports_ready_again_when_asked_after_it_started()
     {
         using var rig = new AdRig(AdProfile.Normal);
-        var ready = new List<HeronSdkReady>();
-        rig.Networks.Heron.Initialized += ready.Add;
-        rig.Networks.Heron.HasUserConsent = true;
-        rig.Networks.Heron.Initialize();
-        rig.Networks.Heron.Initialize(); // while starting: ignored
+        var ready = new List<HeronStartReport>();
+        rig.Networks.Heron.Started += ready.Add;
+        rig.Networks.Heron.UserConsented = true;
+        rig.Networks.Heron.Start();
+        rig.Networks.Heron.Start(); // while starting: ignored
         Assert.True(rig.Until(() => ready.Count == 1));
-        rig.Networks.Heron.Initialize();
+        rig.Networks.Heron.Start();
         Assert.True(rig.Until(() => ready.Count == 2));
         rig.Seconds(5);
 
         Assert.Equal(2, ready.Count);
-        Assert.All(ready, r => Assert.True(r.HasUserConsent));
+        Assert.All(ready, r => Assert.True(r.UserConsented));
     }
 }

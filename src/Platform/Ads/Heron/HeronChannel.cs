@@ -28,15 +28,15 @@ public class HeronChannel
 
     public event Action<HeronAdEvent>? LoadFailed;
 
-    public event Action<HeronAdEvent>? Displayed;
+    public event Action<HeronAdEvent>? Shown;
 
-    public event Action<HeronAdEvent>? DisplayFailed;
+    public event Action<HeronAdEvent>? ShowFailed;
 
-    public event Action<HeronAdEvent>? Hidden;
+    public event Action<HeronAdEvent>? Dismissed;
 
-    public event Action<HeronAdEvent>? Clicked;
+    public event Action<HeronAdEvent>? Tapped;
 
-    public event Action<HeronAdEvent>? RevenuePaid;
+    public event Action<HeronAdEvent>? RevenueReported;
 
     private protected AdNetworks Networks { get; }
 
@@ -61,7 +61,7 @@ public class HeronChannel
 
         var draw = _network.Draw();
         unit.Requested();
-        if (!_network.IsInitialized)
+        if (!_network.IsStarted)
         {
             FailLoad(unit, AdError.NotStarted(HeronNetwork.NetworkName), 0);
         }
@@ -94,7 +94,7 @@ public class HeronChannel
         if (!_units.TryGetValue(unitId, out var unit) || unit.State != AdUnitState.Ready || unit.Info is null || unit.Creative is null)
         {
             var notReady = AdError.NotReady();
-            Networks.OnMain(0, () => DisplayFailed?.Invoke(new HeronAdEvent(unitId, null, notReady)));
+            Networks.OnMain(0, () => ShowFailed?.Invoke(new HeronAdEvent(unitId, null, notReady)));
             return;
         }
 
@@ -133,7 +133,7 @@ public class HeronChannel
     private void FailDisplay(HeronUnit unit, HeronAdInfo info, AdError error)
     {
         unit.Failed(error);
-        Networks.OnMain(0, () => DisplayFailed?.Invoke(new HeronAdEvent(unit.UnitId, info, error)));
+        Networks.OnMain(0, () => ShowFailed?.Invoke(new HeronAdEvent(unit.UnitId, info, error)));
     }
 
     private void Open(HeronUnit unit, HeronAdInfo info, AdCreative creative)
@@ -149,9 +149,9 @@ public class HeronChannel
             closed: () =>
             {
                 unit.Idle();
-                Networks.OnMain(0, () => Hidden?.Invoke(shown));
+                Networks.OnMain(0, () => Dismissed?.Invoke(shown));
             },
-            clicked: () => Networks.OnMain(0, () => Clicked?.Invoke(shown)),
+            clicked: () => Networks.OnMain(0, () => Tapped?.Invoke(shown)),
             watched: Watched(info));
         if (!Networks.Screen.TryOpen(overlay))
         {
@@ -159,7 +159,7 @@ public class HeronChannel
             return;
         }
 
-        Networks.OnMain(0, () => Displayed?.Invoke(shown));
-        Networks.OnMain(0, () => RevenuePaid?.Invoke(shown));
+        Networks.OnMain(0, () => Shown?.Invoke(shown));
+        Networks.OnMain(0, () => RevenueReported?.Invoke(shown));
     }
 }

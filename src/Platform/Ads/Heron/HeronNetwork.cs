@@ -29,11 +29,11 @@ public sealed class HeronNetwork
     }
 
     /// <summary>The consent flag the game declares (the player agreed to ads).</summary>
-    public bool HasUserConsent { get; set; }
+    public bool UserConsented { get; set; }
 
-    public bool IsInitialized { get; private set; }
+    public bool IsStarted { get; private set; }
 
-    public event Action<HeronSdkReady>? Initialized;
+    public event Action<HeronStartReport>? Started;
 
     public HeronChannel Interstitials { get; }
 
@@ -46,12 +46,12 @@ public sealed class HeronNetwork
 
     internal List<MediationUnitRow> Rows => _rows;
 
-    /// <summary>Starts the network; <see cref="Initialized"/> follows (again, when it has started before).</summary>
-    public void Initialize()
+    /// <summary>Starts the network; <see cref="Started"/> follows (again, when it has started before).</summary>
+    public void Start()
     {
-        if (IsInitialized)
+        if (IsStarted)
         {
-            _networks.OnMain(0, RaiseInitialized);
+            _networks.OnMain(0, RaiseStarted);
             return;
         }
 
@@ -69,17 +69,17 @@ public sealed class HeronNetwork
         _networks.OnMain(Tuning.InitLatency, () =>
         {
             _starting = false;
-            IsInitialized = true;
-            RaiseInitialized();
+            IsStarted = true;
+            RaiseStarted();
         });
     }
 
     /// <summary>Puts the debugger on screen: the start-up state, the consent flag and every unit.</summary>
-    public void ShowMediationDebugger()
+    public void OpenDebugger()
     {
         if (_networks.Screen.Debugger is null)
         {
-            _networks.Screen.Show(new MediationDebuggerOverlay(_networks.Screen, NetworkName, _networks.Profile.Name, () => IsInitialized, () => HasUserConsent, _rows));
+            _networks.Screen.Show(new MediationDebuggerOverlay(_networks.Screen, NetworkName, _networks.Profile.Name, () => IsStarted, () => UserConsented, _rows));
         }
     }
 
@@ -92,5 +92,5 @@ public sealed class HeronNetwork
     // Its own sequence, so the two networks' answers do not move in step.
     private static int Seed(AdProfile profile) => unchecked((profile.Seed * 31) + 7);
 
-    private void RaiseInitialized() => Initialized?.Invoke(new HeronSdkReady(HasUserConsent));
+    private void RaiseStarted() => Started?.Invoke(new HeronStartReport(UserConsented));
 }

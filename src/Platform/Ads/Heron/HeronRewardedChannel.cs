@@ -10,8 +10,8 @@ public sealed class HeronRewardedChannel : HeronChannel
     {
     }
 
-    public event Action<HeronRewardEvent>? RewardReceived;
+    public event Action<HeronRewardEvent>? RewardEarned;
 
     private protected override Action Watched(HeronAdInfo info) =>
-        () => Networks.OnMain(0, () => RewardReceived?.Invoke(new HeronRewardEvent(info.UnitId, Reward, info)));
+        () => Networks.OnMain(0, () => RewardEarned?.Invoke(new HeronRewardEvent(info.UnitId, Reward, info)));
 }

@@ -24,10 +24,10 @@ public sealed class KestrelConsent
     public ConsentStatus Status { get; private set; }
 
     /// <summary>A form is waiting for the player's answer.</summary>
-    public bool IsFormAvailable => Status == ConsentStatus.Required;
+    public bool FormPending => Status == ConsentStatus.Required;
 
     /// <summary>Ads may be requested: no consent is needed, or the player agreed.</summary>
-    public bool CanRequestAds => Status is ConsentStatus.NotRequired or ConsentStatus.Agreed;
+    public bool AdsPermitted => Status is ConsentStatus.NotRequired or ConsentStatus.Agreed;
 
     /// <summary>Fetches the consent information; completes with an error or null.</summary>
     public void Refresh(Action<AdError?> done) => _networks.OnMain(Latency, () =>
@@ -52,7 +52,7 @@ public sealed class KestrelConsent
     /// Shows the form when an answer is required and completes once the player has answered;
     /// completes at once (with null) when none is required.
     /// </summary>
-    public void ShowFormIfRequired(Action<AdError?> done) => _networks.OnMain(Latency, () =>
+    public void AskIfNeeded(Action<AdError?> done) => _networks.OnMain(Latency, () =>
     {
         if (Status != ConsentStatus.Required)
         {
