@@ -15,5 +15,8 @@ public sealed record AdCreative(string Advertiser, string Headline, Color Tint)
         new("Quiet Words", "A calm word puzzle for busy days.", new Color(0.42f, 0.42f, 0.48f)),
     };
 
+    /// <summary>What the first network's test units show.</summary>
+    public static AdCreative TestAd { get; } = new("Kestrel test ad", "This is a test ad: nothing is paid for it.", new Color(0.5f, 0.5f, 0.5f));
+
     internal static AdCreative Pick(Random random) => Catalogue[random.Next(Catalogue.Length)];
 }

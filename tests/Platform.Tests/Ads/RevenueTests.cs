@@ -1,3 +1,4 @@
+using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Heron;
 using Fistline.Platform.Ads.Kestrel;
 using Fistline.Platform.Ads.Profiles;
@@ -63,5 +64,20 @@ public class RevenueTests
 
         Assert.Equal("USD", value!.Value.Currency);
         Assert.InRange(value.Value.Micros, 10_000, 30_000);
+    }
+
+    [Fact]
+    public void Kestrel_test_units_show_test_ads_and_pay_nothing()
+    {
+        using var rig = new AdRig(Paying);
+        rig.StartNetworks();
+        var ad = rig.LoadKestrelAd(KestrelTestUnits.Interstitial);
+        KestrelPaidValue? value = null;
+        ad.Paid += v => value = v;
+        ad.Show();
+        Assert.True(rig.Until(() => value is not null, 2));
+
+        Assert.Same(AdCreative.TestAd, rig.Networks.Screen.FullScreen!.Creative);
+        Assert.Equal(0, value!.Value.Micros);
     }
 }

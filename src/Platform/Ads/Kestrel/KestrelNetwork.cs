@@ -79,6 +79,11 @@ public sealed class KestrelNetwork
     {
         var tuning = Tuning;
         var draw = _dice.Draw(tuning);
+        if (KestrelTestUnits.Contains(unitId))
+        {
+            draw = draw with { Creative = AdCreative.TestAd, Revenue = 0 };
+        }
+
         if (string.IsNullOrWhiteSpace(unitId))
         {
             return (draw, AdError.EmptyUnit(), 0);
