@@ -1,2 +1,2 @@
-// Worlds are process-wide (one runs at a time), so tests never run in parallel.
+// Worlds are process-wide and the crash tests subscribe to process-wide exception events: no parallel tests.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
