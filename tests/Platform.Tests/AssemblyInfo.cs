@@ -1,2 +1,2 @@
-// The crash tests subscribe to process-wide exception events; keep the classes apart.
+// Worlds are process-wide and the crash tests subscribe to process-wide exception events: no parallel tests.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
