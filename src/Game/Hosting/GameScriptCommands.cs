@@ -1,4 +1,5 @@
 using Fistline.Engine.Scripting;
+using Fistline.Game.Services;
 
 namespace Fistline.Game.Hosting;
 
@@ -8,6 +9,7 @@ public static class GameScriptCommands
     public static ScriptCommandSet Create()
     {
         var commands = ScriptCommandSet.Standard();
+        AnalyticsScriptCommands.Register(commands);
         return commands;
     }
 }

@@ -3,6 +3,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Scenes;
 using Fistline.Engine.UI;
 using Fistline.Game.Hosting;
+using Fistline.Game.Services;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
@@ -38,6 +39,7 @@ public sealed class StartupSceneBuilder : ISceneBuilder
     {
         var wait = _launch.Fast ? FastWaitTime : WaitTime;
         var shared = SharedValues.In(world.Resources);
+        ServiceObjects.Create();
 
         var canvasObject = new GameObject("StartupCanvas");
         canvasObject.AddComponent<RectTransform>();
