@@ -1,0 +1,32 @@
+namespace Fistline.Engine.Animation;
+
+/// <summary>What an animator is playing: the state, its clip and how far through it is.</summary>
+public readonly struct AnimatorStateInfo
+{
+    internal AnimatorStateInfo(string name, float length, bool loop, float speed, float normalizedTime, float wrappedNormalizedTime)
+    {
+        this.name = name;
+        this.length = length;
+        this.loop = loop;
+        this.speed = speed;
+        this.normalizedTime = normalizedTime;
+        this.wrappedNormalizedTime = wrappedNormalizedTime;
+    }
+
+    public string name { get; }
+
+    /// <summary>Clip length in seconds.</summary>
+    public float length { get; }
+
+    public bool loop { get; }
+
+    public float speed { get; }
+
+    /// <summary>0 to 1 through a clip that plays once; a looping clip counts on past 1 (2.25 = a quarter into the third loop).</summary>
+    public float normalizedTime { get; }
+
+    /// <summary>0 to 1 within the current loop.</summary>
+    public float wrappedNormalizedTime { get; }
+
+    public bool IsName(string stateName) => name == stateName;
+}
