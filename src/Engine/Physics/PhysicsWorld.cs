@@ -42,8 +42,6 @@ public sealed class PhysicsWorld
 
     internal LayerTable Layers => _layers;
 
-    internal int ColliderCount => _colliders.Count;
-
     // ---- layers ----
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.Ignore(layer1, layer2, ignore);
 

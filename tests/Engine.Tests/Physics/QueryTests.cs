@@ -143,6 +143,41 @@ public class QueryTests
     }
 
     [Fact]
+    public void Colliders_follow_the_position_scale_and_turn_of_their_object_and_its_parents()
+    {
+        using var t = new TestWorld();
+        var turned = new GameObject("Crate");
+        turned.transform.position = new Vector3(5, 0, 0);
+        turned.transform.localScale = new Vector3(2, 1, 1);
+        turned.transform.localEulerAngles = new Vector3(0, 90, 0);
+        var box = turned.AddComponent<BoxCollider>();
+        box.size = new Vector3(1, 1, 3);
+        box.center = new Vector3(0.5f, 0, 0);
+
+        var parent = new GameObject("Fighter");
+        parent.transform.position = new Vector3(-3, 0, 0);
+        parent.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var model = GameObject.CreateChild(parent.transform, "Model");
+        model.transform.localPosition = new Vector3(0, 0, 1);
+        var capsule = model.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0, 1, 0);
+
+        var ball = new GameObject("Ball").AddComponent<SphereCollider>();
+        ball.transform.localScale = new Vector3(1, 3, 2);
+
+        // Box: scaled to 2 × 1 × 3, then a quarter turn about Y swaps x and z; the centre offset turns too.
+        AssertBounds(new Vector3(5, 0, -1), new Vector3(3, 1, 2), box.bounds);
+        AssertBounds(new Vector3(-3, 1.5f, 1.5f), new Vector3(1.5f, 3, 1.5f), capsule.bounds);
+        AssertBounds(Vector3.Zero, new Vector3(3, 3, 3), ball.bounds);
+    }
+
+    private static void AssertBounds(Vector3 center, Vector3 size, Bounds actual)
+    {
+        Assert.True(Vector3.Distance(center, actual.center) < 1e-4f, $"centre {actual.center}");
+        Assert.True(Vector3.Distance(size, actual.size) < 1e-4f, $"size {actual.size}");
+    }
+
+    [Fact]
     public void NonAlloc_queries_stop_at_the_end_of_the_buffer()
     {
         using var t = new TestWorld();
