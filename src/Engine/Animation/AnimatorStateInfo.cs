@@ -3,9 +3,11 @@ namespace Fistline.Engine.Animation;
 /// <summary>What an animator is playing: the state, its clip and how far through it is.</summary>
 public readonly struct AnimatorStateInfo
 {
+    private readonly string? _name;
+
     internal AnimatorStateInfo(string name, float length, bool loop, float speed, float normalizedTime, float wrappedNormalizedTime)
     {
-        this.name = name;
+        _name = name;
         this.length = length;
         this.loop = loop;
         this.speed = speed;
@@ -13,7 +15,8 @@ public readonly struct AnimatorStateInfo
         this.wrappedNormalizedTime = wrappedNormalizedTime;
     }
 
-    public string name { get; }
+    /// <summary>The state's name; "" for an animator without a controller.</summary>
+    public string name => _name ?? "";
 
     /// <summary>Clip length in seconds.</summary>
     public float length { get; }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fistline.Engine.Animation;
+using Fistline.Engine.Core;
 using static Fistline.Engine.Tests.Animation.AnimatorFixture;
 
 namespace Fistline.Engine.Tests.Animation;
@@ -168,6 +169,25 @@ public class AnimatorStateTests
         t.World.Time.timeScale = 0;
         t.Seconds(0.5);
         Assert.Equal(0.5f, running.normalizedTime, 2);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_play_on_their_own()
+    {
+        using var t = new TestWorld();
+        var template = GameObject.CreateTemplate("Enemy");
+        template.AddComponent<Model>();
+        template.AddComponent<Animator>().controller = Fighter();
+
+        var a = GameObject.Instantiate(template).GetComponent<Animator>()!;
+        var b = GameObject.Instantiate(template).GetComponent<Animator>()!;
+        a.SetFloat("Speed", 3);
+        t.Frames(1);
+
+        Assert.True(a.IsInState("Walk"));
+        Assert.True(b.IsInState("Idle"));
+        Assert.Equal(0, b.GetFloat("Speed"));
+        Assert.Equal("", new GameObject("Bare").AddComponent<Animator>().GetCurrentStateInfo().name);
     }
 
     [Fact]

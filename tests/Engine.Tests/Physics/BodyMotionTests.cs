@@ -151,6 +151,27 @@ public class BodyMotionTests
         Assert.Empty(t.World.Physics.OverlapBox(new Vector3(3, -0.5f, 0), new Vector3(1, 0.4f, 1)));
     }
 
+    [Fact]
+    public void Copies_of_a_body_template_each_land_and_leave_when_destroyed()
+    {
+        using var t = new TestWorld();
+        Ground(-5, 5);
+        var template = GameObject.CreateTemplate("Barrel");
+        template.AddComponent<SphereCollider>().center = new Vector3(0, 0.5f, 0);
+        template.AddComponent<Rigidbody>();
+
+        var first = GameObject.Instantiate(template, new Vector3(-2, 2, 0), Quaternion.Identity);
+        var second = GameObject.Instantiate(template, new Vector3(2, 2, 0), Quaternion.Identity);
+        Steps(t.World, 60);
+        Assert.Equal(0, first.transform.position.Y, 3);
+        Assert.Equal(0, second.transform.position.Y, 3);
+
+        GameObject.Destroy(first);
+        t.Frames(1);
+        Assert.Single(t.World.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 3, LayerMask.GetMask("Default"), QueryTriggerInteraction.Ignore), c => c.gameObject == second);
+        Assert.Empty(t.World.Physics.OverlapSphere(new Vector3(-2, 0.5f, 0), 0.4f));
+    }
+
     private sealed class Walker : Component
     {
         private Rigidbody? _body;
