@@ -15,7 +15,7 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window, boots the game in it and runs the session with the drivers made for it.</summary>
-    internal static int Run(GameLaunch launch, GameContent content, Func<IScreenshotTaker, IReadOnlyList<ISessionDriver>> drivers)
+    internal static int Run(GameLaunch launch, GameContent content, Func<GameWindow, IReadOnlyList<ISessionDriver>> drivers)
     {
         using var window = GameWindow.Open();
         if (window is null)

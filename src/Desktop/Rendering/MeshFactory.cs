@@ -4,14 +4,16 @@ using Raylib_cs;
 namespace Fistline.Desktop.Rendering;
 
 /// <summary>
-/// Generates the unit primitives (extents ±0.5, centred on the origin) and uploads them once.
-/// Faces wind clockwise seen from outside, as the world is left-handed: the mirror in the view
-/// matrix turns them counter-clockwise on screen, which the graphics library treats as front.
+/// Generates the unit primitives (extents ±0.5, centred on the origin) as indexed meshes and
+/// uploads them once; shared vertices keep the vertex work low, which is what software graphics
+/// pays for. Faces wind clockwise seen from outside, as the world is left-handed: the mirror in
+/// the view matrix turns them counter-clockwise on screen, which the graphics library treats as front.
 /// </summary>
 internal static class MeshFactory
 {
-    public const int RoundSegments = 16;
-    public const int SphereRings = 10;
+    public const int RoundSegments = 10;
+    public const int SphereRings = 6;
+    public const int CapRings = 3;
 
     public static Mesh Box()
     {
@@ -24,7 +26,7 @@ internal static class MeshFactory
                 var u = Axis((axis + 1) % 3) * 0.5f;
                 var v = Axis((axis + 2) % 3) * 0.5f;
                 var c = n * 0.5f;
-                b.Quad(c - u - v, c + u - v, c + u + v, c - u + v, n);
+                b.Quad(b.Vertex(c - u - v, n), b.Vertex(c + u - v, n), b.Vertex(c + u + v, n), b.Vertex(c - u + v, n));
             }
         }
 
@@ -34,33 +36,49 @@ internal static class MeshFactory
     public static Mesh Plane()
     {
         var b = new Builder();
-        b.Quad(new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
+        var n = Vector3.UnitY;
+        b.Quad(b.Vertex(new Vector3(-0.5f, 0, -0.5f), n), b.Vertex(new Vector3(0.5f, 0, -0.5f), n), b.Vertex(new Vector3(0.5f, 0, 0.5f), n), b.Vertex(new Vector3(-0.5f, 0, 0.5f), n));
         return b.Upload();
     }
 
-    public static Mesh Sphere()
+    public static Mesh Sphere() => Dome(SphereRings, 1f);
+
+    /// <summary>The upper half of the unit sphere: the end caps of capsules, whose other half would hide inside the body.</summary>
+    public static Mesh Hemisphere() => Dome(CapRings, 0.5f);
+
+    private static Mesh Dome(int rings, float portion)
     {
         var b = new Builder();
-        for (var ring = 0; ring < SphereRings; ring++)
+        var first = b.Count;
+        for (var ring = 0; ring <= rings; ring++)
         {
-            var t0 = MathF.PI * ring / SphereRings;
-            var t1 = MathF.PI * (ring + 1) / SphereRings;
+            var theta = MathF.PI * portion * ring / rings;
+            for (var seg = 0; seg <= RoundSegments; seg++)
+            {
+                var phi = 2 * MathF.PI * seg / RoundSegments;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                b.Vertex(n * 0.5f, n);
+            }
+        }
+
+        var stride = RoundSegments + 1;
+        var closed = portion >= 1f;
+        for (var ring = 0; ring < rings; ring++)
+        {
             for (var seg = 0; seg < RoundSegments; seg++)
             {
-                var p0 = 2 * MathF.PI * seg / RoundSegments;
-                var p1 = 2 * MathF.PI * (seg + 1) / RoundSegments;
-                var a = OnSphere(t0, p0);
-                var c = OnSphere(t0, p1);
-                var d = OnSphere(t1, p0);
-                var e = OnSphere(t1, p1);
+                var a = first + (ring * stride) + seg;
+                var c = a + 1;
+                var d = a + stride;
+                var e = d + 1;
                 if (ring > 0)
                 {
-                    b.Triangle(a * 0.5f, c * 0.5f, e * 0.5f, a, c, e);
+                    b.Triangle(a, c, e);
                 }
 
-                if (ring < SphereRings - 1)
+                if (ring < rings - 1 || !closed)
                 {
-                    b.Triangle(a * 0.5f, e * 0.5f, d * 0.5f, a, e, d);
+                    b.Triangle(a, e, d);
                 }
             }
         }
@@ -71,56 +89,68 @@ internal static class MeshFactory
     public static Mesh Cylinder()
     {
         var b = new Builder();
-        var top = new Vector3(0, 0.5f, 0);
-        var bottom = new Vector3(0, -0.5f, 0);
+        var up = Vector3.UnitY;
+        var topCentre = b.Vertex(up * 0.5f, up);
+        var bottomCentre = b.Vertex(-up * 0.5f, -up);
+        var sides = new int[RoundSegments + 1, 2];
+        var caps = new int[RoundSegments + 1, 2];
+        for (var seg = 0; seg <= RoundSegments; seg++)
+        {
+            var a = 2 * MathF.PI * seg / RoundSegments;
+            var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var r = n * 0.5f;
+            sides[seg, 0] = b.Vertex(r - (up * 0.5f), n);
+            sides[seg, 1] = b.Vertex(r + (up * 0.5f), n);
+            caps[seg, 0] = b.Vertex(r - (up * 0.5f), -up);
+            caps[seg, 1] = b.Vertex(r + (up * 0.5f), up);
+        }
+
         for (var seg = 0; seg < RoundSegments; seg++)
         {
-            var a0 = 2 * MathF.PI * seg / RoundSegments;
-            var a1 = 2 * MathF.PI * (seg + 1) / RoundSegments;
-            var n0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-            var n1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            var r0 = n0 * 0.5f;
-            var r1 = n1 * 0.5f;
-            b.Triangle(r0 + bottom, r1 + bottom, r1 + top, n0, n1, n1);
-            b.Triangle(r0 + bottom, r1 + top, r0 + top, n0, n1, n0);
-            b.Triangle(top, r0 + top, r1 + top, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
-            b.Triangle(bottom, r1 + bottom, r0 + bottom, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+            b.Quad(sides[seg, 0], sides[seg + 1, 0], sides[seg + 1, 1], sides[seg, 1]);
+            b.Triangle(topCentre, caps[seg, 1], caps[seg + 1, 1]);
+            b.Triangle(bottomCentre, caps[seg + 1, 0], caps[seg, 0]);
         }
 
         return b.Upload();
     }
 
-    private static Vector3 OnSphere(float theta, float phi) => new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-
     private static Vector3 Axis(int i) => i switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 
-    /// <summary>Collects unindexed triangles, each wound clockwise around its outward normal.</summary>
+    /// <summary>Collects shared vertices and triangles, each wound clockwise around its outward normal.</summary>
     private sealed class Builder
     {
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
+        private readonly List<ushort> _indices = new();
 
-        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+        public int Count => _positions.Count;
+
+        public int Vertex(Vector3 position, Vector3 normal)
         {
-            Triangle(a, b, c, normal, normal, normal);
-            Triangle(a, c, d, normal, normal, normal);
+            _positions.Add(position);
+            _normals.Add(Vector3.Normalize(normal));
+            return _positions.Count - 1;
         }
 
-        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
+        public void Quad(int a, int b, int c, int d)
         {
-            var outward = na + nb + nc;
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0)
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            var pa = _positions[a];
+            var outward = _normals[a] + _normals[b] + _normals[c];
+            if (Vector3.Dot(Vector3.Cross(_positions[b] - pa, _positions[c] - pa), outward) > 0)
             {
                 (b, c) = (c, b);
-                (nb, nc) = (nc, nb);
             }
 
-            _positions.Add(a);
-            _positions.Add(b);
-            _positions.Add(c);
-            _normals.Add(Vector3.Normalize(na));
-            _normals.Add(Vector3.Normalize(nb));
-            _normals.Add(Vector3.Normalize(nc));
+            _indices.Add((ushort)a);
+            _indices.Add((ushort)b);
+            _indices.Add((ushort)c);
         }
 
         public unsafe Mesh Upload()
@@ -129,10 +159,11 @@ internal static class MeshFactory
             var mesh = new Mesh
             {
                 VertexCount = count,
-                TriangleCount = count / 3,
+                TriangleCount = _indices.Count / 3,
                 Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
                 Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
                 TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+                Indices = (ushort*)Raylib.MemAlloc((uint)(_indices.Count * sizeof(ushort))),
             };
             for (var i = 0; i < count; i++)
             {
@@ -146,6 +177,11 @@ internal static class MeshFactory
                 mesh.Normals[(i * 3) + 2] = n.Z;
                 mesh.TexCoords[(i * 2) + 0] = p.X + 0.5f;
                 mesh.TexCoords[(i * 2) + 1] = p.Z + 0.5f;
+            }
+
+            for (var i = 0; i < _indices.Count; i++)
+            {
+                mesh.Indices[i] = _indices[i];
             }
 
             Raylib.UploadMesh(ref mesh, false);

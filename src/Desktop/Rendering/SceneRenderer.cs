@@ -19,9 +19,9 @@ internal sealed unsafe class SceneRenderer
     private static readonly Raylib_cs.Color NoCameraColor = new(18, 18, 22, 255);
     private static readonly Vector3 ShadowTint = new(0.05f, 0.04f, 0.09f);
 
-    private readonly Mesh[] _meshes = new Mesh[4];
-    private readonly InstanceBuffer[] _solid = { new(), new(), new(), new() };
-    private readonly InstanceBuffer[] _seeThrough = { new(), new(), new(), new() };
+    private readonly Mesh[] _meshes = new Mesh[5];
+    private readonly InstanceBuffer[] _solid = { new(), new(), new(), new(), new() };
+    private readonly InstanceBuffer[] _seeThrough = { new(), new(), new(), new(), new() };
     private readonly InstanceBuffer _shadowQuads = new();
     private readonly BlobShadows _shadows = new();
     private Matrix4x4[] _pivots = new Matrix4x4[32];
@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer
     private int _locFogColor;
     private int _locFogRange;
     private int _locShadowColor;
+    private ViewFrustum _frustum;
     private bool _loaded;
 
     private enum Slot
@@ -44,6 +45,7 @@ internal sealed unsafe class SceneRenderer
         Sphere = 1,
         Cylinder = 2,
         Plane = 3,
+        Cap = 4,
     }
 
     /// <summary>Draw calls issued by the last frame's 3D pass.</summary>
@@ -52,6 +54,9 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Shapes drawn in the last frame (a capsule counts as its three pieces).</summary>
     public int Instances { get; private set; }
 
+    /// <summary>Shapes skipped in the last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
     /// <summary>Uploads the primitives and compiles the shaders; needs the window's graphics context.</summary>
     public void Load()
     {
@@ -59,6 +64,7 @@ internal sealed unsafe class SceneRenderer
         _meshes[(int)Slot.Sphere] = MeshFactory.Sphere();
         _meshes[(int)Slot.Cylinder] = MeshFactory.Cylinder();
         _meshes[(int)Slot.Plane] = MeshFactory.Plane();
+        _meshes[(int)Slot.Cap] = MeshFactory.Hemisphere();
 
         _lit = InstancedMaterial(ShaderCode.LitVertex, ShaderCode.LitFragment, "lit");
         _locLightDir = Raylib.GetShaderLocation(_lit.Shader, "lightDir");
@@ -96,6 +102,7 @@ internal sealed unsafe class SceneRenderer
     {
         DrawCalls = 0;
         Instances = 0;
+        Culled = 0;
         var camera = Camera.main;
         if (camera is null)
         {
@@ -106,6 +113,7 @@ internal sealed unsafe class SceneRenderer
         Raylib.ClearBackground(ToBytes(camera.backgroundColor));
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToBytes(camera.skyColor), ToBytes(camera.backgroundColor));
 
+        _frustum = ViewFrustum.From(camera.worldToCameraMatrix * camera.projectionMatrix);
         Gather(world);
         SetLighting(camera);
 
@@ -223,9 +231,16 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    /// <summary>Queues a unit primitive placed by the matrix; a capsule becomes a cylinder and two end spheres.</summary>
+    /// <summary>Queues a unit primitive placed by the matrix, unless the camera cannot see it.</summary>
     private void Add(ShapeKind kind, in Matrix4x4 world, Color color, bool unlit)
     {
+        var reach = new Vector3(world.M11, world.M12, world.M13).LengthSquared() + new Vector3(world.M21, world.M22, world.M23).LengthSquared() + new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        if (!_frustum.Touches(world.Translation, 0.5f * MathF.Sqrt(reach)))
+        {
+            Culled++;
+            return;
+        }
+
         var buffers = color.a < 0.999f ? _seeThrough : _solid;
         switch (kind)
         {
@@ -249,7 +264,7 @@ internal sealed unsafe class SceneRenderer
 
     private static void AddCapsule(InstanceBuffer[] buffers, in Matrix4x4 unitToWorld, Color color, bool unlit)
     {
-        // The unit capsule's matrix carries its size as scale; split it back into the pieces.
+        // The unit capsule's matrix carries its size as scale; split it back into a body and two domes.
         var axisX = new Vector3(unitToWorld.M11, unitToWorld.M12, unitToWorld.M13);
         var axisY = new Vector3(unitToWorld.M21, unitToWorld.M22, unitToWorld.M23);
         var axisZ = new Vector3(unitToWorld.M31, unitToWorld.M32, unitToWorld.M33);
@@ -263,11 +278,11 @@ internal sealed unsafe class SceneRenderer
         var diameter = (axisX.Length() + axisZ.Length()) / 2;
         var body = MathF.Max(0, height - diameter);
         var centre = unitToWorld.Translation;
-        var cylinder = Rows(axisX, up * body, axisZ, centre);
-        buffers[(int)Slot.Cylinder].Add(cylinder, color, unlit);
         var half = up * (body / 2);
-        buffers[(int)Slot.Sphere].Add(Rows(axisX, up * diameter, axisZ, centre + half), color, unlit);
-        buffers[(int)Slot.Sphere].Add(Rows(axisX, up * diameter, axisZ, centre - half), color, unlit);
+        buffers[(int)Slot.Cylinder].Add(Rows(axisX, up * body, axisZ, centre), color, unlit);
+        buffers[(int)Slot.Cap].Add(Rows(axisX, up * diameter, axisZ, centre + half), color, unlit);
+        // The lower dome is the upper one turned over (a half turn about x keeps the winding).
+        buffers[(int)Slot.Cap].Add(Rows(axisX, -up * diameter, -axisZ, centre - half), color, unlit);
     }
 
     private static Matrix4x4 Rows(Vector3 x, Vector3 y, Vector3 z, Vector3 t)

@@ -7,16 +7,22 @@ namespace Fistline.Desktop.Rendering;
 /// </summary>
 internal static class ShaderCode
 {
+    // Lighting is worked out per vertex: faces are flat or gently curved, and software graphics
+    // pays per pixel far more often than per vertex. The haze needs the depth per pixel (a long
+    // ground box spans near and far), and depth interpolates exactly, so only that is passed on.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
         out vec4 fragColor;
-        flat out float fragUnlit;
+        out vec2 fragHaze;
 
         void main()
         {
@@ -24,49 +30,45 @@ internal static class ShaderCode
             vec4 data = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
-            fragPosition = world.xyz;
-            fragUnlit = data.a > 1.5 ? 1.0 : 0.0;
-            fragColor = vec4(data.rgb, data.a - 2.0 * fragUnlit);
+            bool unlit = data.a > 1.5;
+            vec3 color = data.rgb;
+            if (!unlit)
+            {
+                // Placements are rotation times scale, so the inverse transpose is the matrix over scale squared.
+                mat3 basis = mat3(m);
+                vec3 scale2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+                vec3 n = normalize(basis * (vertexNormal / max(scale2, vec3(1e-8))));
+                vec3 toEye = normalize(viewPos - world.xyz);
+                // Soft wrap-around diffuse with a gentle step keeps the low-poly planes readable.
+                float wrap = clamp((dot(n, -lightDir) + 0.15) / 1.15, 0.0, 1.0);
+                float diffuse = mix(wrap, smoothstep(0.0, 1.0, wrap), 0.5);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
+                color = color * (ambient + lightColor * diffuse) + rim * 0.22 * (lightColor * 0.5 + ambientSky) * color;
+            }
+
+            fragColor = vec4(color, data.a - (unlit ? 2.0 : 0.0));
             gl_Position = mvp * world;
+            // Clip w is the depth in front of the camera; glowing things shine through the haze a little.
+            fragHaze = vec2(gl_Position.w, unlit ? 0.6 : 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        flat in float fragUnlit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
+        in vec2 fragHaze;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
 
         void main()
         {
-            vec3 base = fragColor.rgb;
-            vec3 color = base;
-            if (fragUnlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 toEye = normalize(viewPos - fragPosition);
-                // Soft wrap-around diffuse with a gentle step keeps the low-poly planes readable.
-                float wrap = clamp((dot(n, -lightDir) + 0.15) / 1.15, 0.0, 1.0);
-                float diffuse = mix(wrap, smoothstep(0.0, 1.0, wrap), 0.5);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
-                color = base * (ambient + lightColor * diffuse) + rim * 0.22 * (lightColor * 0.5 + ambientSky) * base;
-            }
-
+            vec3 color = fragColor.rgb;
             if (fogRange.y > fogRange.x)
             {
-                float haze = clamp((distance(viewPos, fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, haze * haze * (3.0 - 2.0 * haze) * (fragUnlit > 0.5 ? 0.6 : 1.0));
+                float haze = clamp((fragHaze.x - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(color, fogColor, haze * haze * (3.0 - 2.0 * haze) * fragHaze.y);
             }
 
             finalColor = vec4(color, fragColor.a);
