@@ -1,0 +1,196 @@
+using System.Numerics;
+using Fistline.Engine;
+using Fistline.Engine.Audio;
+using Fistline.Engine.Core;
+
+namespace Fistline.Game.Fight.Combat;
+
+/// <summary>
+/// Plays the named sounds of its list: flat on its own source, or positional from an object placed
+/// in the scene, and the music. Positional sound objects are kept and reused once they end.
+/// </summary>
+public sealed class AudioPlayer : Component
+{
+    /// <summary>How far a positional sound stays at full volume before it fades with distance.</summary>
+    public const float PositionalMinDistance = 4f;
+
+    public AudioItem[] AudioList = Array.Empty<AudioItem>();
+    public AudioSource? source;
+    public float musicVolume = 1f;
+    public float sfxVolume = 1f;
+
+    private readonly Stack<SfxVoice> _idleVoices = new();
+
+    protected override void Awake()
+    {
+        GlobalAudioPlayer.audioPlayer = this;
+        source ??= GetComponent<AudioSource>();
+        var settings = GameSettings.Find();
+        if (settings is not null)
+        {
+            musicVolume = settings.MusicVolume;
+            sfxVolume = settings.SFXVolume;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GlobalAudioPlayer.audioPlayer == this)
+        {
+            GlobalAudioPlayer.audioPlayer = null;
+        }
+    }
+
+    public void playSFX(string name)
+    {
+        var found = false;
+        foreach (var item in AudioList)
+        {
+            if (item.name != name)
+            {
+                continue;
+            }
+
+            found = true;
+            var clip = PickClip(item);
+            if (clip is null || source is null)
+            {
+                continue;
+            }
+
+            source.volume = item.volume * sfxVolume;
+            source.loop = item.loop;
+            source.PlayOneShot(clip);
+        }
+
+        if (!found)
+        {
+            Log.Info("no sfx found with name: " + name);
+        }
+    }
+
+    public void playSFXAtPosition(string name, Vector3 position) => playSFXAtPosition(name, position, transform.root);
+
+    public void playSFXAtPosition(string name, Vector3 position, Transform parent)
+    {
+        var found = false;
+        var now = Time.time;
+        foreach (var item in AudioList)
+        {
+            if (item.name != name)
+            {
+                continue;
+            }
+
+            found = true;
+            if (now - item.lastTimePlayed < item.MinTimeBetweenCall)
+            {
+                return;
+            }
+
+            item.lastTimePlayed = now;
+            var clip = PickClip(item);
+            if (clip is null)
+            {
+                continue;
+            }
+
+            var voice = RentVoice(name, parent, position);
+            var s = voice.source!;
+            s.clip = clip;
+            s.spatialBlend = 1f;
+            s.minDistance = PositionalMinDistance;
+            s.volume = item.volume * sfxVolume;
+            s.loop = item.loop;
+            s.Play();
+            voice.remaining = item.loop ? float.PositiveInfinity : clip.length;
+        }
+
+        if (!found)
+        {
+            Log.Info("no sfx found with name: " + name);
+        }
+    }
+
+    public void playMusic(string name)
+    {
+        foreach (var item in AudioList)
+        {
+            if (item.name != name || item.clip.Length == 0)
+            {
+                continue;
+            }
+
+            var music = new GameObject("Music");
+            var s = music.AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            s.clip = item.clip[0];
+            s.loop = true;
+            s.volume = item.volume * musicVolume;
+            s.Play();
+            return;
+        }
+
+        Log.Info("no music found with name: " + name);
+    }
+
+    public void SetSfxVolume(float vol) => sfxVolume = vol;
+
+    /// <summary>Positional sounds playing or waiting to be reused (for checks).</summary>
+    public int IdleVoiceCount => _idleVoices.Count;
+
+    internal void Return(SfxVoice voice)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        voice.gameObject.SetActive(false);
+        voice.transform.SetParent(transform, worldPositionStays: false);
+        _idleVoices.Push(voice);
+    }
+
+    private SfxVoice RentVoice(string name, Transform parent, Vector3 position)
+    {
+        SfxVoice? voice = null;
+        while (_idleVoices.Count > 0)
+        {
+            var candidate = _idleVoices.Pop();
+            if (!candidate.IsDestroyed)
+            {
+                voice = candidate;
+                break;
+            }
+        }
+
+        if (voice is null)
+        {
+            var go = GameObject.CreateChild(transform, name);
+            go.SetActive(false);
+            var s = go.AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            voice = go.AddComponent<SfxVoice>();
+            voice.source = s;
+            voice.owner = this;
+        }
+
+        var obj = voice.gameObject;
+        obj.name = name;
+        obj.transform.SetParent(parent, worldPositionStays: false);
+        obj.transform.position = position;
+        obj.SetActive(true);
+        return voice;
+    }
+
+    private static AudioClip? PickClip(AudioItem item)
+    {
+        var clips = item.clip;
+        return clips.Length switch
+        {
+            0 => null,
+            1 => clips[0],
+            _ => clips[Rng.Range(0, clips.Length)],
+        };
+    }
+}
