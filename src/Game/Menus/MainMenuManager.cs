@@ -1,0 +1,10 @@
+using Fistline.Engine.Core;
+
+namespace Fistline.Game.Menus;
+
+/// <summary>The main menu's controller; the play mode chosen on its mode page is read by the fight.</summary>
+public sealed class MainMenuManager : Component
+{
+    /// <summary>0 classic levels, 1 time mode, 2 arcade mode.</summary>
+    public static int modeIndex;
+}
