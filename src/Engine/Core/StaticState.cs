@@ -55,8 +55,9 @@ internal static class StaticState
                     continue;
                 }
 
+                // Backing fields of static events and auto-properties count too (compiler-made caches live in compiler-made types, skipped above).
                 var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.IsDefined(typeof(ThreadStaticAttribute)))
+                    .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(ThreadStaticAttribute)))
                     .ToArray();
                 if (fields.Length == 0)
                 {
