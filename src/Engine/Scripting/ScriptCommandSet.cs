@@ -12,8 +12,6 @@ public sealed class ScriptCommandSet
 {
     private readonly Dictionary<string, ScriptCommandDefinition> _commands = new(StringComparer.Ordinal);
 
-    public IReadOnlyCollection<string> Verbs => _commands.Keys;
-
     /// <summary>A new set holding the engine's commands (time, input, preferences, fields, log, scenes, screenshots).</summary>
     public static ScriptCommandSet Standard()
     {
@@ -46,7 +44,5 @@ public sealed class ScriptCommandSet
         return this;
     }
 
-    public bool Contains(string verb) => _commands.ContainsKey(verb);
-
-    public bool TryGet(string verb, out ScriptCommandDefinition definition) => _commands.TryGetValue(verb, out definition!);
+    internal bool TryGet(string verb, out ScriptCommandDefinition definition) => _commands.TryGetValue(verb, out definition!);
 }

@@ -32,9 +32,6 @@ public sealed class ScriptRunner : ISessionDriver
 
     public int ExitCode { get; private set; }
 
-    /// <summary>Whether the session is over (script done, quit, or failed).</summary>
-    public bool IsFinished => _ended;
-
     public bool BeforeFrame(World world)
     {
         if (_ended)

@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Scenes;
 using Fistline.Game.Hosting;
+using Fistline.Game.Services;
 
 namespace Fistline.Game.Scenes;
 
@@ -18,5 +19,6 @@ public sealed class StartupSceneBuilder : ISceneBuilder
     public void Build(World world)
     {
         _ = new GameObject("Start-up");
+        ServiceObjects.Create();
     }
 }

@@ -119,6 +119,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroying_at_once_overrides_a_delayed_destroy_of_the_same_object()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("effect");
+
+        GameObject.Destroy(go, 2f);
+        GameObject.Destroy(go);
+        t.Frames(1);
+
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
     public void An_exception_in_one_update_is_logged_with_the_object_and_type_and_the_rest_still_update()
     {
         using var t = new TestWorld();

@@ -103,13 +103,22 @@ public class RoutineTests
         Assert.Equal(8, bystanderTicks);
     }
 
-    [Fact]
-    public void A_routine_that_throws_is_logged_and_ends_and_the_others_go_on()
+    public static TheoryData<string> Faults => new() { "body", "condition at the yield", "condition later" };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_routine_that_throws_is_logged_and_ends_and_the_others_go_on(string where)
     {
         using var t = new TestWorld();
         var host = new GameObject("host").AddComponent<RoutineHost>();
         var ticks = 0;
-        var broken = host.StartCoroutine(Throws());
+        var checks = 0;
+        var broken = host.StartCoroutine(where switch
+        {
+            "body" => Throws(),
+            "condition at the yield" => WaitThen(Wait.Until(() => throw new InvalidOperationException("bad condition")), () => { }),
+            _ => WaitThen(Wait.Until(() => ++checks > 1 ? throw new InvalidOperationException("bad condition") : false), () => { }),
+        });
         host.StartCoroutine(Forever(() => ticks++));
 
         t.Frames(3);

@@ -122,7 +122,8 @@ public class ScriptRunnerTests
     [InlineData("expect-log never written", "expected a log line containing \"never written\", found none")]
     [InlineData("click Root/Hidden", "'Root/Hidden' is inactive")]
     [InlineData("click Root/Nowhere", "no object at 'Root/Nowhere'")]
-    [InlineData("click Root/Panel", "expected a click on 'Root/Panel'")]
+    [InlineData("click Root/Panel", "expected a click on 'Root/Panel', found 'Root/Panel' has no button")]
+    [InlineData("click Root/Locked", "expected a click on 'Root/Locked', found 'Root/Locked' is not interactable")]
     [InlineData("screenshot shot.png", "expected a screenshot in shot.png, found disk full")]
     public void A_failed_expectation_ends_the_session_with_code_3_naming_the_line(string failing, string message)
     {
@@ -137,6 +138,15 @@ public class ScriptRunnerTests
         Assert.Equal(ScriptRunner.FailedExitCode, code);
         Assert.Contains($"test.script:3: FAILED: {failing}: {message}", s.Output);
         Assert.False(s.World.Prefs.HasKey("After"));
+    }
+
+    [Fact]
+    public void A_click_reaches_the_button_as_a_mouse_click_would()
+    {
+        using var s = new ScriptSession();
+
+        Assert.Equal(0, s.Run("click Root/Play\nclick \"Root/Play\""));
+        Assert.Equal(2, s.Clicks);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Scripting;
+using Fistline.Engine.UI;
 
 namespace Fistline.Engine.Tests.Scripting;
 
@@ -20,6 +21,8 @@ public sealed class ScriptSession : IDisposable
                 var panel = GameObject.CreateChild(root.transform, "Panel");
                 Probe = panel.AddComponent<ScriptProbe>();
                 GameObject.CreateChild(root.transform, "Hidden").SetActive(false);
+                GameObject.CreateChild(root.transform, "Play").AddComponent<Button>().onClick.AddListener(() => Clicks++);
+                GameObject.CreateChild(root.transform, "Locked").AddComponent<Button>().interactable = false;
             }),
             new LambdaScene(1, _ => { }));
         World.Scenes.LoadNow(0);
@@ -28,6 +31,8 @@ public sealed class ScriptSession : IDisposable
     public World World => _test.World;
 
     public ScriptProbe Probe { get; private set; } = null!;
+
+    public int Clicks { get; private set; }
 
     public string Output { get; private set; } = "";
 
