@@ -179,7 +179,22 @@ internal static class UiIcons
             Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, width * _half, height * _half), new Vector2(width * _half * 0.5f, height * _half * 0.5f), degrees, color);
         }
 
-        public void Line(Vector2 a, Vector2 b, float thickness, Color color) => Raylib.DrawLineEx(P(a), P(b), thickness * _half, color);
+        /// <summary>A thick stroke, as two triangles (a line primitive would split the draw batch).</summary>
+        public void Line(Vector2 a, Vector2 b, float thickness, Color color)
+        {
+            var pa = P(a);
+            var pb = P(b);
+            var along = pb - pa;
+            var length = along.Length();
+            if (length <= 0)
+            {
+                return;
+            }
+
+            var side = new Vector2(-along.Y, along.X) / length * (thickness * _half * 0.5f);
+            UiShapes.Triangle(pa - side, pb - side, pb + side, color);
+            UiShapes.Triangle(pa - side, pb + side, pa + side, color);
+        }
 
         public void Circle(Vector2 centre, float radius, Color color) => Raylib.DrawCircleV(P(centre), radius * _half, color);
 
