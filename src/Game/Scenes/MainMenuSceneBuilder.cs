@@ -27,7 +27,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
     public void Build(World world)
     {
-        var canvas = UiBuilder.Canvas("Canvas");
+        var canvas = UiBuilder.Canvas("MainMenu");
         var root = canvas.transform;
         UiBuilder.Backdrop(root, "Background", SkyTop, SkyBottom, catchPointer: false);
         UiBuilder.Picture(root, "Sun", UiSprites.Circle, UiBuilder.Bottom, new Vector2(0, 110), new Vector2(420, 420), Sun);
@@ -40,7 +40,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var nameShadow = name.gameObject.AddComponent<Shadow>();
         nameShadow.effectColor = new Color(0.45f, 0.08f, 0.12f, 0.9f);
         nameShadow.effectDistance = new Vector2(0, -8);
-        UiBuilder.Label(title.transform, "Tagline", "Clear the streets, one wave at a time", UiBuilder.Bottom, new Vector2(0, -20), new Vector2(1000, 40), 26, new Color(1f, 0.92f, 0.85f), TextAnchor.MiddleCenter);
+        var tagline = UiBuilder.Label(title.transform, "Tagline", "Clear the streets, one wave at a time", UiBuilder.Bottom, new Vector2(0, -20), new Vector2(1000, 40), 26, new Color(1f, 0.95f, 0.9f), TextAnchor.MiddleCenter);
+        var taglineShadow = tagline.gameObject.AddComponent<Shadow>();
+        taglineShadow.effectColor = new Color(0.3f, 0.08f, 0.15f, 0.8f);
 
         UiBuilder.Button(root, "PlayButton", "PLAY", UiBuilder.Bottom, new Vector2(0, 150), new Vector2(300, 92), static () => SceneLoader.LoadScene(GameScenes.Fight), fontSize: 44);
     }

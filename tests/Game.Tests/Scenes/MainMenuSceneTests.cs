@@ -29,7 +29,7 @@ public class MainMenuSceneTests
         });
         world.Scenes.LoadNow(GameScenes.MainMenu);
         world.Frame();
-        var play = world.Find("Canvas/PlayButton")!;
+        var play = world.Find("MainMenu/PlayButton")!;
 
         if (withMouse)
         {
