@@ -32,6 +32,12 @@ internal sealed class FrameRateProbe : ISessionDriver
 
     public IReadOnlyList<WindowBenchResult> Results => _results;
 
+    /// <summary>Seconds from the start of the process to the end of the first drawn frame.</summary>
+    public double FirstFrameAfter { get; private set; }
+
+    /// <summary>The most memory the process held at the end of a phase, in bytes.</summary>
+    public long PeakWorkingSet { get; private set; }
+
     public int ExitCode => 0;
 
     public bool BeforeFrame(World world)
@@ -64,6 +70,11 @@ internal sealed class FrameRateProbe : ISessionDriver
     public void AfterFrame(World world)
     {
         var now = _clock.Elapsed;
+        if (FirstFrameAfter == 0)
+        {
+            FirstFrameAfter = RealClock.SinceProcessStart;
+        }
+
         _framesInPhase++;
         if (_framesInPhase > SettleFrames)
         {
@@ -87,6 +98,7 @@ internal sealed class FrameRateProbe : ISessionDriver
         var stats = FrameStats.Of(_intervals.AsSpan(0, _count));
         var elapsed = _last - _phaseStart;
         var (calls, instances) = _drawStats();
+        PeakWorkingSet = Math.Max(PeakWorkingSet, Environment.WorkingSet);
         _results.Add(new WindowBenchResult(_phases[_phase].Name, stats, elapsed > 0 ? _count / elapsed : 0, calls, instances));
     }
 
