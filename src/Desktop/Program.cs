@@ -37,7 +37,7 @@ public static class Program
         {
             try
             {
-                script = ScriptParser.ParseFile(options.Script);
+                script = ScriptParser.ParseFile(options.Script, GameScriptCommands.Create());
             }
             catch (ScriptSyntaxException ex)
             {

@@ -48,6 +48,7 @@ public sealed class GameObject
     /// <summary>The build index of the scene that created it (-1 for copies made outside a scene build).</summary>
     public int SceneIndex { get; internal set; } = -1;
 
+    /// <summary>A destroy at the end of this frame is queued.</summary>
     internal bool DestroyPending { get; set; }
 
     public IReadOnlyList<Component> Components => _components;

@@ -249,12 +249,17 @@ internal sealed class Lifecycle
     // ---- destruction, at the end of the frame ----
     public void ScheduleDestroy(GameObject target, float delay)
     {
-        if (target.DestroyPending && delay <= 0)
+        if (delay <= 0)
         {
-            return;
+            // Repeated destroys in one frame need one entry; an earlier delayed destroy does not hold this one back.
+            if (target.DestroyPending)
+            {
+                return;
+            }
+
+            target.DestroyPending = true;
         }
 
-        target.DestroyPending = true;
         _destroyQueue.Add((target, delay <= 0 ? double.NegativeInfinity : _world.Time.time + delay));
     }
 

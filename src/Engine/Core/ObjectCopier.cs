@@ -28,12 +28,11 @@ internal static class ObjectCopier
         try
         {
             root = CloneHierarchy(original, world, map, isRoot: true);
-            foreach (var pair in map)
+
+            // Remapping adds the copied [Copyable] records to the map, so walk a snapshot of the clones.
+            foreach (var component in map.Values.OfType<Component>().ToArray())
             {
-                if (pair.Value is Component component)
-                {
-                    RemapFields(component, component.GetType(), map, typeof(Component));
-                }
+                RemapFields(component, component.GetType(), map, typeof(Component));
             }
 
             if (parent is not null)

@@ -120,7 +120,7 @@ public sealed class LogBook : IDisposable
             }
 
             _file.WriteLine(line);
-            _fileBytes += line.Length + 1;
+            _fileBytes += _file.Encoding.GetByteCount(line) + _file.Encoding.GetByteCount(_file.NewLine); // bytes, not characters
         }
         catch (IOException)
         {

@@ -70,12 +70,26 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone || !IsDue(r, phase, time))
+            if (r.IsDone)
             {
                 continue;
             }
 
-            Step(r);
+            bool due;
+            try
+            {
+                due = IsDue(r, phase, time);
+            }
+            catch (Exception ex)
+            {
+                Fail(r, ex); // a wait condition that throws ends its routine, not the frame
+                continue;
+            }
+
+            if (due)
+            {
+                Step(r);
+            }
         }
 
         _routines.RemoveAll(static r => r.IsDone);
@@ -126,8 +140,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
-                _world.Lifecycle.ReportFailure(r.Host, "routine", ex);
-                r.IsDone = true;
+                Fail(r, ex);
                 return;
             }
 
@@ -173,8 +186,19 @@ public sealed class RoutineScheduler
                     }
                     else if (wait.Kind is WaitKind.Until or WaitKind.While)
                     {
+                        bool met;
+                        try
+                        {
+                            met = wait.Kind == WaitKind.Until ? wait.Condition!() : !wait.Condition!();
+                        }
+                        catch (Exception ex)
+                        {
+                            Fail(r, ex);
+                            return;
+                        }
+
                         // A condition already met does not cost a frame.
-                        if (wait.Kind == WaitKind.Until ? wait.Condition!() : !wait.Condition!())
+                        if (met)
                         {
                             continue;
                         }
@@ -186,5 +210,11 @@ public sealed class RoutineScheduler
                     return;
             }
         }
+    }
+
+    private void Fail(Routine r, Exception ex)
+    {
+        _world.Lifecycle.ReportFailure(r.Host, "routine", ex);
+        r.IsDone = true;
     }
 }

@@ -1,6 +1,6 @@
 namespace Fistline.Engine.Scripting;
 
-/// <summary>A parsed scripted session: its commands with their line numbers.</summary>
+/// <summary>A parsed scripted session: its checked commands in order.</summary>
 public sealed class Script
 {
     public Script(string source, IReadOnlyList<ScriptCommand> commands)
@@ -9,6 +9,7 @@ public sealed class Script
         Commands = commands;
     }
 
+    /// <summary>Where the script came from (its file), for messages.</summary>
     public string Source { get; }
 
     public IReadOnlyList<ScriptCommand> Commands { get; }

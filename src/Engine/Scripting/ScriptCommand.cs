@@ -1,4 +1,4 @@
 namespace Fistline.Engine.Scripting;
 
-/// <summary>One line of a script: the verb and its words.</summary>
-public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<string> Args, string Text);
+/// <summary>One checked line of a script: where it is, what it says, and what it does when run.</summary>
+public sealed record ScriptCommand(int Line, string Verb, string Text, ScriptAction Action);

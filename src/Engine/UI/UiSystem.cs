@@ -1,22 +1,86 @@
+using System.Numerics;
 using Fistline.Engine.Core;
 
 namespace Fistline.Engine.UI;
 
-/// <summary>Lays out canvases for the screen and turns pointer input into UI events.</summary>
+/// <summary>
+/// Keeps the canvases in draw order and turns pointer input into UI events: down, drag (to the
+/// object pressed, while held), up (to the object pressed) and click (released over the object it
+/// went down on). Events go to the first object, from the one hit up through its parents, that
+/// has a handler for them. Scripts and tests click through <see cref="Click"/>, which takes the
+/// same path.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _roots = new();
+    private readonly PointerEventData _event = new();
+    private bool _orderDirty;
+
+    private bool _pressing;
+    private Vector2 _lastPosition;
+    private GameObject? _downTarget;
+    private GameObject? _dragTarget;
+    private GameObject? _upTarget;
+    private GameObject? _clickTarget;
+    private Vector2 _hoverPosition = new(float.NaN, float.NaN);
 
     internal UiSystem(World world)
     {
         _world = world;
     }
 
+    /// <summary>The object whose click handler the pointer is over (while not pressing elsewhere).</summary>
+    public GameObject? HoveredClickTarget { get; private set; }
+
+    /// <summary>The object the current press went down on, or null.</summary>
+    public GameObject? PressedObject => _pressing ? _downTarget ?? _clickTarget : null;
+
+    /// <summary>Whether the pointer is over a UI graphic that catches it.</summary>
+    public bool IsPointerOverUi => Raycast(_world.Input.PointerPosition) is not null;
+
+    /// <summary>The enabled root canvases in draw order (last on top).</summary>
+    public IReadOnlyList<Canvas> RootCanvases
+    {
+        get
+        {
+            if (_orderDirty)
+            {
+                _canvases.Sort(CanvasOrder.Instance);
+                _orderDirty = false;
+            }
+
+            _roots.Clear();
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                if (_canvases[i].isRootCanvas)
+                {
+                    _roots.Add(_canvases[i]);
+                }
+            }
+
+            return _roots;
+        }
+    }
+
     internal World World => _world;
 
-    /// <summary>Dispatches this frame's pointer input (before the frame updates).</summary>
-    internal void ProcessPointer()
+    /// <summary>The topmost object with an active, enabled raycast-target graphic under the window point.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
     {
+        var roots = RootCanvases;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            var canvas = roots[i];
+            var hit = HitTest(canvas.gameObject, UiLayout.CanvasFrame(canvas), screenPoint, isRoot: true);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -25,7 +89,248 @@ public sealed class UiSystem
     /// </summary>
     public bool Click(GameObject target, out string reason)
     {
-        reason = $"'{target.name}' has no button";
+        if (target.IsDestroyed)
+        {
+            reason = $"'{target.name}' was destroyed";
+            return false;
+        }
+
+        if (!target.activeInHierarchy)
+        {
+            reason = $"'{target.transform.GetPath()}' is not active";
+            return false;
+        }
+
+        var button = target.GetComponent<Button>();
+        if (button is null)
+        {
+            if (!HasLiveHandler<IPointerClickHandler>(target))
+            {
+                reason = $"'{target.transform.GetPath()}' has no button";
+                return false;
+            }
+        }
+        else if (!button.enabled)
+        {
+            reason = $"the button of '{target.transform.GetPath()}' is disabled";
+            return false;
+        }
+        else if (!button.IsInteractable())
+        {
+            reason = $"'{target.transform.GetPath()}' is not interactable";
+            return false;
+        }
+
+        var center = UiLayout.FrameOf(target).ToScreen().center;
+        var down = FindHandler<IPointerDownHandler>(target);
+        var up = FindHandler<IPointerUpHandler>(target);
+        Prepare(center, Vector2.Zero, center, down ?? target, target, scripted: true);
+        Dispatch<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e), "OnPointerDown");
+        Dispatch<IPointerUpHandler>(up, static (h, e) => h.OnPointerUp(e), "OnPointerUp");
+        Dispatch<IPointerClickHandler>(target, static (h, e) => h.OnPointerClick(e), "OnPointerClick");
+        reason = "";
+        return true;
+    }
+
+    /// <summary>Dispatches this frame's pointer input (before the frame updates).</summary>
+    internal void ProcessPointer()
+    {
+        var input = _world.Input;
+        var pressed = input.PointerPressed;
+        var released = input.PointerReleased;
+        if (pressed && released && input.PointerHeld)
+        {
+            // Released and pressed again within the frame: finish the old press first.
+            Release(input.PointerReleasePosition);
+            released = false;
+        }
+
+        if (pressed)
+        {
+            Press(input.PointerPressPosition);
+        }
+
+        var position = input.PointerPosition;
+        if (_pressing && !released && position != _lastPosition)
+        {
+            Drag(position);
+        }
+
+        if (released)
+        {
+            Release(input.PointerReleasePosition);
+        }
+
+        if (pressed || released || position != _hoverPosition)
+        {
+            _hoverPosition = position;
+            var over = FindHandler<IPointerClickHandler>(Raycast(position));
+            HoveredClickTarget = _pressing && over != _clickTarget ? null : over;
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+            _orderDirty = true;
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void MarkCanvasOrderDirty() => _orderDirty = true;
+
+    internal void ReportHandlerFailure(Component component, string phase, Exception ex) => _world.Lifecycle.ReportFailure(component, phase, ex);
+
+    private void Press(Vector2 position)
+    {
+        if (_pressing)
+        {
+            // A release we never heard of (focus lost mid-press): end that press without a click.
+            Prepare(position, Vector2.Zero, _event.pressPosition, _downTarget ?? _clickTarget, null, scripted: false);
+            Dispatch<IPointerUpHandler>(_upTarget, static (h, e) => h.OnPointerUp(e), "OnPointerUp");
+        }
+
+        var hit = Raycast(position);
+        _downTarget = FindHandler<IPointerDownHandler>(hit);
+        _dragTarget = FindHandler<IDragHandler>(hit);
+        _upTarget = FindHandler<IPointerUpHandler>(hit);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
+        _pressing = true;
+        _lastPosition = position;
+        Prepare(position, Vector2.Zero, position, _downTarget ?? _clickTarget, hit, scripted: false);
+        Dispatch<IPointerDownHandler>(_downTarget, static (h, e) => h.OnPointerDown(e), "OnPointerDown");
+    }
+
+    private void Drag(Vector2 position)
+    {
+        var delta = position - _lastPosition;
+        _lastPosition = position;
+        if (_dragTarget is null)
+        {
+            return;
+        }
+
+        Prepare(position, delta, _event.pressPosition, _downTarget ?? _clickTarget, null, scripted: false);
+        Dispatch<IDragHandler>(_dragTarget, static (h, e) => h.OnDrag(e), "OnDrag");
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (!_pressing)
+        {
+            return;
+        }
+
+        var delta = position - _lastPosition;
+        var hit = Raycast(position);
+        Prepare(position, delta, _event.pressPosition, _downTarget ?? _clickTarget, hit, scripted: false);
+        var click = _clickTarget;
+        var up = _upTarget;
+        _pressing = false;
+        _downTarget = _dragTarget = _upTarget = _clickTarget = null;
+        _lastPosition = position;
+        Dispatch<IPointerUpHandler>(up, static (h, e) => h.OnPointerUp(e), "OnPointerUp");
+        if (click is not null && FindHandler<IPointerClickHandler>(hit) == click)
+        {
+            Dispatch<IPointerClickHandler>(click, static (h, e) => h.OnPointerClick(e), "OnPointerClick");
+        }
+    }
+
+    private void Prepare(Vector2 position, Vector2 delta, Vector2 pressPosition, GameObject? press, GameObject? current, bool scripted)
+    {
+        _event.position = position;
+        _event.delta = delta;
+        _event.pressPosition = pressPosition;
+        _event.pointerPress = press;
+        _event.pointerCurrentRaycast = current;
+        _event.isScripted = scripted;
+    }
+
+    private void Dispatch<T>(GameObject? target, Action<T, PointerEventData> call, string phase) where T : class
+    {
+        if (target is null || target.IsDestroyed || !target.activeInHierarchy)
+        {
+            return;
+        }
+
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is T handler && c.isActiveAndEnabled)
+            {
+                try
+                {
+                    call(handler, _event);
+                }
+                catch (Exception ex)
+                {
+                    _world.Lifecycle.ReportFailure(c, phase, ex);
+                }
+            }
+        }
+    }
+
+    private static GameObject? FindHandler<T>(GameObject? hit) where T : class
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            if (HasLiveHandler<T>(t.gameObject))
+            {
+                return t.gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool HasLiveHandler<T>(GameObject go) where T : class
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T && components[i].isActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
         return false;
+    }
+
+    private static GameObject? HitTest(GameObject go, in UiFrame parentFrame, Vector2 point, bool isRoot)
+    {
+        if (!go.activeSelf || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null && group.enabled && !group.blocksRaycasts)
+        {
+            return null;
+        }
+
+        var frame = isRoot ? parentFrame : UiLayout.ChildFrame(parentFrame, go);
+        var children = go.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTest(children[i].gameObject, frame, point, isRoot: false);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic is not null && graphic.raycastTarget && graphic.isActiveAndEnabled && frame.ToScreen().Contains(point))
+        {
+            return go;
+        }
+
+        return null;
     }
 }

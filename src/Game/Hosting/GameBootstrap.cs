@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Storage;
 using Fistline.Game.Scenes;
+using Fistline.Game.Services;
 
 namespace Fistline.Game.Hosting;
 
@@ -26,6 +27,7 @@ public static class GameBootstrap
             Offline = launch.Offline,
             LogToConsole = launch.LogToConsole,
         });
+        PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services));
         content.RegisterInto(world.Resources);
         world.Scenes.LoadNow(launch.FirstScene);
         return world;

@@ -1,5 +1,6 @@
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
+using Fistline.Game.Services;
 
 namespace Fistline.Game.Hosting;
 
@@ -24,6 +25,9 @@ public sealed class GameLaunch
     public IUrlOpener? UrlOpener { get; init; }
 
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Remote settings source, analytics collector and the other outside services.</summary>
+    public ServiceOptions Services { get; init; } = new();
 
     /// <summary>The scene to start in (0 normally).</summary>
     public int FirstScene { get; init; }

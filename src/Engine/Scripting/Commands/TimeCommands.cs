@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Fistline.Engine.Scripting.Commands;
+
+/// <summary>wait (game seconds), wait-real (real seconds), frames.</summary>
+internal static class TimeCommands
+{
+    /// <summary>How long game time may stand still under a game-time wait before the session fails.</summary>
+    public const double HaltLimitSeconds = 60;
+
+    // Game time adds up float frame steps; a hair short of the target is still there.
+    private const double Slack = 1e-4;
+
+    public static void Register(ScriptCommandSet set)
+    {
+        set.Register("wait", "wait SECONDS", args =>
+        {
+            var seconds = args.Seconds("SECONDS");
+            args.End();
+            return context => WaitGameTime(context, seconds);
+        });
+
+        set.Register("wait-real", "wait-real SECONDS", args =>
+        {
+            var seconds = args.Seconds("SECONDS");
+            args.End();
+            return context =>
+            {
+                var end = context.World.Time.RealTime + seconds - Slack;
+                return ScriptWait.Until(c => c.World.Time.RealTime >= end);
+            };
+        });
+
+        set.Register("frames", "frames COUNT", args =>
+        {
+            var count = args.Int("COUNT", min: 1);
+            args.End();
+            return context =>
+            {
+                var end = context.World.Time.frameCount + count;
+                return ScriptWait.Until(c => c.World.Time.frameCount >= end);
+            };
+        });
+    }
+
+    private static IScriptWait WaitGameTime(ScriptContext context, double seconds)
+    {
+        var time = context.World.Time;
+        var start = time.Time;
+        double? haltedSince = time.timeScale > 0 ? null : time.RealTime;
+        return ScriptWait.Until(c =>
+        {
+            if (time.Time - start >= seconds - Slack)
+            {
+                return true;
+            }
+
+            if (time.timeScale > 0)
+            {
+                haltedSince = null;
+                return false;
+            }
+
+            haltedSince ??= time.RealTime;
+            if (time.RealTime - haltedSince.Value >= HaltLimitSeconds - Slack)
+            {
+                c.Fail(
+                    $"{Seconds(seconds)} s of game time to pass",
+                    $"game time is halted (time scale 0 for {Seconds(HaltLimitSeconds)} s of real time, {Seconds(time.Time - start)} s passed)");
+            }
+
+            return false;
+        });
+    }
+
+    private static string Seconds(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,15 @@
+using Fistline.Engine.Scripting;
+using Fistline.Game.Services;
+
+namespace Fistline.Game.Hosting;
+
+/// <summary>The scripted-session commands of the game: the engine's own plus the game's.</summary>
+public static class GameScriptCommands
+{
+    public static ScriptCommandSet Create()
+    {
+        var commands = ScriptCommandSet.Standard();
+        AnalyticsScriptCommands.Register(commands);
+        return commands;
+    }
+}

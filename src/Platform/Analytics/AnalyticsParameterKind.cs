@@ -1,0 +1,8 @@
+namespace Fistline.Platform.Analytics;
+
+public enum AnalyticsParameterKind
+{
+    Text,
+    Integer,
+    Number,
+}

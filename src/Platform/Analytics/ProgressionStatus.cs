@@ -1,0 +1,7 @@
+namespace Fistline.Platform.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+}

@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+using Fistline.Engine.Timing;
+using Fistline.Platform.Analytics;
+
+namespace Fistline.Platform.Tests.Analytics;
+
+public sealed class AnalyticsUploaderTests : IDisposable
+{
+    private const string Key = "collector-secret-123";
+
+    private readonly TempFolder _folder = new();
+    private readonly AnalyticsLog _log;
+    private readonly AnalyticsService _service;
+    private readonly ConcurrentQueue<string> _received = new();
+    private readonly ConcurrentQueue<string?> _keys = new();
+    private readonly ConcurrentQueue<string> _diagnostics = new();
+    private readonly List<IDisposable> _owned = new();
+    private volatile bool _down;
+
+    public AnalyticsUploaderTests()
+    {
+        _log = new AnalyticsLog(_folder.Path, new VirtualClock());
+        _service = new AnalyticsService(_log);
+    }
+
+    [Theory]
+    [InlineData("answers 503")]
+    [InlineData("refuses connections")]
+    public void EventsWaitWhileTheCollectorIsDownAndArriveOnceWhenItIsUp(string outage)
+    {
+        var port = LocalHttpServer.FreePort();
+        _down = true;
+        if (outage == "answers 503")
+        {
+            Collector(port);
+        }
+
+        Send(0, 5);
+        var uploader = Uploader(port);
+        Eventually.True(() => uploader.Failures >= 2, "a second failed attempt");
+        Send(5, 5);
+
+        _down = false;
+        if (outage == "refuses connections")
+        {
+            Collector(port);
+        }
+
+        Eventually.True(() => _received.Count >= 10 && uploader.UploadedOffset == new FileInfo(_log.FilePath!).Length, "the ten events");
+        Assert.Equal(Names(0, 10), _received.Order());
+        Assert.All(_keys, key => Assert.Equal(Key, key));
+        Assert.Contains(_diagnostics, line => line.Contains("failed") && line.Contains("sent later"));
+        Assert.Contains(_diagnostics, line => line.Contains("works again"));
+        Assert.DoesNotContain(_diagnostics, line => line.Contains(Key));
+    }
+
+    [Fact]
+    public void ARestartedUploaderSendsOnlyWhatTheCollectorHasNotAccepted()
+    {
+        var port = LocalHttpServer.FreePort();
+        Collector(port);
+        Send(0, 3);
+        var first = Uploader(port);
+        Eventually.True(() => _received.Count == 3, "the first three events");
+        first.Dispose();
+
+        Send(3, 2);
+        Uploader(port);
+
+        Eventually.True(() => _received.Count >= 5, "the two new events");
+        Thread.Sleep(100);
+        Assert.Equal(Names(0, 5), _received.Order());
+    }
+
+    private void Send(int first, int count)
+    {
+        for (var i = first; i < first + count; i++)
+        {
+            _service.LogEvent($"event_{i:00}");
+        }
+    }
+
+    private static IEnumerable<string> Names(int first, int count) => Enumerable.Range(first, count).Select(i => $"event_{i:00}");
+
+    private void Collector(int port) => _owned.Add(new LocalHttpServer(
+        async context =>
+        {
+            if (_down)
+            {
+                await LocalHttpServer.Answer(context, 503, Array.Empty<byte>());
+                return;
+            }
+
+            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+            var body = await reader.ReadToEndAsync();
+            _keys.Enqueue(context.Request.Headers[AnalyticsUploader.KeyHeader]);
+            foreach (var line in body.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                _received.Enqueue(System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!);
+            }
+
+            await LocalHttpServer.Answer(context, (int)HttpStatusCode.OK, Array.Empty<byte>());
+        },
+        port));
+
+    private AnalyticsUploader Uploader(int port)
+    {
+        var uploader = new AnalyticsUploader(_log, new AnalyticsUploadOptions
+        {
+            Collector = new Uri($"http://127.0.0.1:{port}/collect"),
+            Key = Key,
+            BatchDelay = TimeSpan.FromMilliseconds(10),
+            FirstRetryDelay = TimeSpan.FromMilliseconds(50),
+            MaxRetryDelay = TimeSpan.FromMilliseconds(200),
+            PollInterval = TimeSpan.FromMilliseconds(100),
+            MaxBatchEvents = 3,
+            Diagnostics = _diagnostics.Enqueue,
+        });
+        _owned.Add(uploader);
+        return uploader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var owned in Enumerable.Reverse(_owned))
+        {
+            owned.Dispose();
+        }
+
+        _log.Dispose();
+        _folder.Dispose();
+    }
+}
