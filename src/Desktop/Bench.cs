@@ -57,7 +57,7 @@ public static class Bench
             foreach (var r in probe.Results)
             {
                 var ok = r.FramesPerSecond >= MinimumFramesPerSecond - 1 && r.Frames.P99Ms < FrameBudgetMs;
-                Row("window: " + r.Name, r.Frames, Invariant($"{r.FramesPerSecond:0.0} fps, {r.DrawCalls} draw calls, {r.Instances} shapes {Verdict(ok)}"));
+                Row("window: " + r.Name, r.Frames, Invariant($"{r.FramesPerSecond:0.0} fps, {r.DrawCalls} draw calls, {r.Instances} shapes, {r.BytesPerFrame:0.#} B/frame {Verdict(ok)}"));
             }
 
             var megabytes = probe.PeakWorkingSet / (1024.0 * 1024.0);

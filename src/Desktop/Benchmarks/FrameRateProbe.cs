@@ -23,6 +23,7 @@ internal sealed class FrameRateProbe : ISessionDriver
     private int _framesInPhase;
     private double _phaseStart;
     private double _last;
+    private long _allocatedAtStart;
 
     public FrameRateProbe(IReadOnlyList<WindowBenchPhase> phases, Func<(int DrawCalls, int Instances)> drawStats)
     {
@@ -88,6 +89,7 @@ internal sealed class FrameRateProbe : ISessionDriver
         else if (_framesInPhase == SettleFrames)
         {
             _phaseStart = now;
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
 
         _last = now;
@@ -95,11 +97,12 @@ internal sealed class FrameRateProbe : ISessionDriver
 
     private void Finish(World world)
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         var stats = FrameStats.Of(_intervals.AsSpan(0, _count));
         var elapsed = _last - _phaseStart;
         var (calls, instances) = _drawStats();
         PeakWorkingSet = Math.Max(PeakWorkingSet, Environment.WorkingSet);
-        _results.Add(new WindowBenchResult(_phases[_phase].Name, stats, elapsed > 0 ? _count / elapsed : 0, calls, instances));
+        _results.Add(new WindowBenchResult(_phases[_phase].Name, stats, elapsed > 0 ? _count / elapsed : 0, calls, instances, _count > 0 ? (double)allocated / _count : 0));
     }
 
     private static void AddFighters(World world, int wanted)
