@@ -35,6 +35,9 @@ public sealed class ContentObject
     /// <summary>Where this object sits in its file ("" for the top).</summary>
     public string Path { get; }
 
+    /// <summary>Whether the object has the field (an optional field is then read with its getter).</summary>
+    public bool Has(string name) => _element.TryGetProperty(name, out _);
+
     public int Int(string name) => ToInt(Field(name), FieldPath(name));
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
