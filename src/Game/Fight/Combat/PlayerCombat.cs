@@ -1,0 +1,746 @@
+using System.Collections;
+using System.Numerics;
+using Fistline.Engine;
+using Fistline.Engine.Core;
+using Fistline.Engine.Physics;
+using Fistline.Engine.Routines;
+using Fistline.Game.Startup;
+
+namespace Fistline.Game.Fight.Combat;
+
+/// <summary>
+/// The fighting half of the player's fighter: punch and kick combos with a continuation window,
+/// ground attacks on a downed enemy, the jump kick, picking up and swinging weapons, and taking
+/// hits (blocking, hit reactions, knock-downs, death).
+/// </summary>
+public sealed class PlayerCombat : Component, IDamagable<DamageObject>
+{
+    public const string EnemyLayerName = "Enemy";
+    public const string DestroyableObjectLayerName = "DestroyableObject";
+    public const string EnvironmentLayerName = "Environment";
+
+    public static PlayerCombat? instance;
+
+    /// <summary>Hand bone that holds a weapon copy.</summary>
+    public Transform? weaponBone;
+    public UnitAnimator? animator;
+    public UnitState? playerState;
+    public Rigidbody? rb;
+
+    /// <summary>Depth of the hit box.</summary>
+    public float hitZRange = 2f;
+
+    /// <summary>Index of the last combo attack.</summary>
+    public int attackNum = -1;
+    public DamageObject[] PunchCombo = Array.Empty<DamageObject>();
+    public DamageObject[] KickCombo = Array.Empty<DamageObject>();
+    public DamageObject JumpKickData = new();
+    public DamageObject GroundPunchData = new();
+    public DamageObject GroundKickData = new();
+
+    /// <summary>The attack in progress.</summary>
+    public DamageObject? lastAttack;
+    public bool blockAttacksFromBehind;
+
+    /// <summary>A combo continues only while its attacks land.</summary>
+    public bool comboContinueOnHit = true;
+    public bool resetComboChainOnChangeCombo;
+    public bool invulnerableDuringJump;
+    public bool canTurnWhileDefending;
+    public float hitRecoveryTime = 0.4f;
+
+    /// <summary>Minimum seconds between two hits taken.</summary>
+    public float hitThreshold = 0.2f;
+
+    /// <summary>Push-back of a blocked hit.</summary>
+    public float hitKnockBackForce = 1.5f;
+    public float GroundAttackDistance = 1.5f;
+    public int knockdownHitCount = 3;
+
+    /// <summary>Seconds lying on the ground.</summary>
+    public float KnockdownTimeout = 1f;
+    public float KnockdownUpForce = 5f;
+    public float KnockbackForce = 4f;
+    public float KnockdownStandUpTime = 0.8f;
+    public string knockdownVoiceSFX = "";
+    public string hitVoiceSFX = "";
+    public string DeathVoiceSFX = "";
+    public string defenceHitSFX = "";
+    public DIRECTION currentDirection = DIRECTION.Right;
+
+    /// <summary>The pickup the fighter stands at.</summary>
+    public GameObject? itemInRange;
+    public Weapon? currentWeapon;
+    public DIRECTION defendDirection;
+    public bool continuePunchCombo;
+    public bool continueKickCombo;
+    public float lastAttackTime;
+
+    /// <summary>Shared counter: 1 when the fighter is enabled, + 1 at every knock-down.</summary>
+    public IntVariable? damageMultiplier;
+    public bool targetHit;
+    public int hitKnockDownCount;
+    public int hitKnockDownResetTime = 2;
+    public float LastHitTime;
+    public bool isDead;
+    public int EnemyLayer;
+    public int DestroyableObjectLayer;
+    public int EnvironmentLayer;
+    public LayerMask HitLayerMask;
+    public bool isGrounded;
+    public Vector3 fixedVelocity;
+    public bool updateVelocity;
+    public InputManager? inputManager;
+    public INPUTACTION lastAttackInput;
+    public DIRECTION lastAttackDirection;
+
+    public List<UNITSTATE> AttackStates = new()
+    {
+        UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.JUMPING, UNITSTATE.PUNCH, UNITSTATE.KICK, UNITSTATE.DEFEND,
+    };
+
+    public List<UNITSTATE> HitableStates = new()
+    {
+        UNITSTATE.DEFEND, UNITSTATE.HIT, UNITSTATE.IDLE, UNITSTATE.LAND, UNITSTATE.PUNCH, UNITSTATE.KICK,
+        UNITSTATE.THROW, UNITSTATE.WALK, UNITSTATE.GROUNDKICK, UNITSTATE.GROUNDPUNCH,
+    };
+
+    public List<UNITSTATE> DefendStates = new() { UNITSTATE.IDLE, UNITSTATE.DEFEND, UNITSTATE.WALK };
+
+    private const int MaxHitColliders = 16;
+    private static readonly string[] HitTriggers = { "Hit1", "Hit2" };
+
+    private readonly Collider[] _hits = new Collider[MaxHitColliders];
+    private readonly List<GameObject> _jumpKickHits = new();
+    private Action? _ready;
+    private Action? _pickupItem;
+    private CombatInputEventHandler? _onCombat;
+    private InputEventHandler? _onMovement;
+    private PlayerMovement? _movement;
+    private Routine? _knockDown;
+    private Routine? _jumpKick;
+
+    private PlayerMovement? Movement => _movement ??= GetComponent<PlayerMovement>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        _ready = Ready;
+        _pickupItem = pickupItem;
+        _onCombat = CombatInputEvent;
+        _onMovement = MovementInputEvent;
+    }
+
+    protected override void OnEnable()
+    {
+        InputManager.onCombatInputEvent += _onCombat;
+        InputManager.onInputEvent += _onMovement;
+        if (damageMultiplier is not null)
+        {
+            damageMultiplier.Value = 1;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        InputManager.onCombatInputEvent -= _onCombat;
+        InputManager.onInputEvent -= _onMovement;
+    }
+
+    protected override void Start()
+    {
+        animator ??= GetComponentInChildren<UnitAnimator>();
+        playerState ??= GetComponent<UnitState>();
+        rb ??= GetComponent<Rigidbody>();
+        inputManager ??= FindInputManager();
+        if (animator is null)
+        {
+            Log.Error("No player animator found inside " + name);
+        }
+
+        if (playerState is null)
+        {
+            Log.Error("No playerState component found on " + name);
+        }
+
+        if (rb is null)
+        {
+            Log.Error("No rigidbody component found on " + name);
+        }
+
+        EnemyLayer = LayerMask.NameToLayer(EnemyLayerName);
+        DestroyableObjectLayer = LayerMask.NameToLayer(DestroyableObjectLayerName);
+        EnvironmentLayer = LayerMask.NameToLayer(EnvironmentLayerName);
+        HitLayerMask = LayerBit(EnemyLayer) | LayerBit(DestroyableObjectLayer);
+        if (!invulnerableDuringJump)
+        {
+            HitableStates.Add(UNITSTATE.JUMPING);
+            HitableStates.Add(UNITSTATE.JUMPKICK);
+        }
+    }
+
+    protected override void Update()
+    {
+        isGrounded = animator?.animator?.GetBool("isGrounded") ?? false;
+        if (isDead || !isGrounded || playerState is null)
+        {
+            return;
+        }
+
+        if (!DefendStates.Contains(playerState.currentState))
+        {
+            return;
+        }
+
+        var defend = InputManager.isDefendKeyDown();
+        animator?.SetAnimatorBool("Defend", defend);
+        if (!defend)
+        {
+            // Letting go of the guard; walking and standing are the movement's to tell apart.
+            if (playerState.currentState == UNITSTATE.DEFEND)
+            {
+                playerState.SetState(UNITSTATE.IDLE);
+            }
+
+            return;
+        }
+
+        if (!canTurnWhileDefending)
+        {
+            currentDirection = Facing.FromRotation(transform.rotation);
+        }
+
+        TurnToDir(currentDirection);
+        SetVelocity(Vector3.Zero);
+        playerState.SetState(UNITSTATE.DEFEND);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (updateVelocity && rb is not null)
+        {
+            rb.velocity = fixedVelocity;
+            updateVelocity = false;
+        }
+    }
+
+    // ---- input ----
+
+    public void MovementInputEvent(Vector2 inputVector)
+    {
+        if (inputVector.X > 0)
+        {
+            currentDirection = DIRECTION.Right;
+        }
+        else if (inputVector.X < 0)
+        {
+            currentDirection = DIRECTION.Left;
+        }
+    }
+
+    public void CombatInputEvent(INPUTACTION action)
+    {
+        if (isDead || playerState is null || !AttackStates.Contains(playerState.currentState))
+        {
+            return;
+        }
+
+        var state = playerState.currentState;
+
+        // Punch picks up what the fighter stands at, or swings what it carries.
+        if (action == INPUTACTION.PUNCH && isGrounded)
+        {
+            if (itemInRange is not null && currentWeapon is null)
+            {
+                interactWithItem();
+                return;
+            }
+
+            if (currentWeapon is not null)
+            {
+                useCurrentWeapon();
+                return;
+            }
+        }
+
+        if (action is INPUTACTION.PUNCH or INPUTACTION.KICK)
+        {
+            var sameAttack = action == INPUTACTION.PUNCH ? UNITSTATE.PUNCH : UNITSTATE.KICK;
+            if (state != sameAttack && isGrounded && NearbyEnemyDown())
+            {
+                var ground = action == INPUTACTION.PUNCH ? GroundPunchData : GroundKickData;
+                if (!string.IsNullOrEmpty(ground.animTrigger))
+                {
+                    doAttack(ground, action == INPUTACTION.PUNCH ? UNITSTATE.GROUNDPUNCH : UNITSTATE.GROUNDKICK, action);
+                    return;
+                }
+            }
+        }
+
+        // A kick in the air goes straight to the jump kick.
+        var comboInput = action == INPUTACTION.PUNCH || (action == INPUTACTION.KICK && isGrounded);
+        if (comboInput)
+        {
+            if (resetComboChainOnChangeCombo && action != lastAttackInput)
+            {
+                attackNum = -1;
+            }
+
+            var chain = action == INPUTACTION.PUNCH ? PunchCombo : KickCombo;
+            var chainState = action == INPUTACTION.PUNCH ? UNITSTATE.PUNCH : UNITSTATE.KICK;
+            var chainFlag = action == INPUTACTION.PUNCH ? continuePunchCombo : continueKickCombo;
+
+            if (state != UNITSTATE.PUNCH && state != UNITSTATE.KICK && isGrounded)
+            {
+                var windowPassed = lastAttack is null || Time.time >= lastAttackTime + lastAttack.duration + lastAttack.comboResetTime;
+                attackNum = windowPassed || chainFlag || attackNum >= chain.Length - 1 ? 0 : attackNum + 1;
+                if (attackNum < chain.Length && !string.IsNullOrEmpty(chain[attackNum].animTrigger))
+                {
+                    doAttack(chain[attackNum], chainState, action);
+                }
+
+                return;
+            }
+
+            if (state == chainState && isGrounded && !chainFlag && attackNum < chain.Length - 1)
+            {
+                continuePunchCombo = action == INPUTACTION.PUNCH;
+                continueKickCombo = action == INPUTACTION.KICK;
+                return;
+            }
+        }
+
+        if (!isGrounded && !string.IsNullOrEmpty(JumpKickData.animTrigger))
+        {
+            doAttack(JumpKickData, UNITSTATE.JUMPKICK, INPUTACTION.KICK);
+            if (_jumpKick is not null)
+            {
+                StopCoroutine(_jumpKick);
+            }
+
+            _jumpKick = StartCoroutine(JumpKickInProgress());
+        }
+    }
+
+    // ---- attacking ----
+
+    /// <summary>Starts an attack; all but the jump kick return to ready after their duration.</summary>
+    public void doAttack(DamageObject d, UNITSTATE state, INPUTACTION inputAction)
+    {
+        animator?.SetAnimatorTrigger(d.animTrigger);
+        playerState?.SetState(state);
+        lastAttack = d;
+        d.inflictor = gameObject;
+        lastAttackTime = Time.time;
+        lastAttackInput = inputAction;
+        lastAttackDirection = currentDirection;
+        TurnToDir(currentDirection);
+        SetVelocity(Vector3.Zero);
+        if (state != UNITSTATE.JUMPKICK)
+        {
+            Invoke(nameof(Ready), _ready!, d.duration);
+        }
+    }
+
+    /// <summary>End of an action: the next combo attack when one was asked for and the chain still lands, else ready.</summary>
+    public void Ready()
+    {
+        if (comboContinueOnHit && !targetHit)
+        {
+            lastAttackTime = 0;
+            continuePunchCombo = continueKickCombo = false;
+        }
+
+        if (continuePunchCombo || continueKickCombo)
+        {
+            var punch = continuePunchCombo;
+            continuePunchCombo = continueKickCombo = false;
+            var chain = punch ? PunchCombo : KickCombo;
+            attackNum = attackNum + 1 >= chain.Length ? 0 : attackNum + 1;
+            if (attackNum < chain.Length && !string.IsNullOrEmpty(chain[attackNum].animTrigger))
+            {
+                doAttack(chain[attackNum], punch ? UNITSTATE.PUNCH : UNITSTATE.KICK, punch ? INPUTACTION.PUNCH : INPUTACTION.KICK);
+            }
+
+            return;
+        }
+
+        playerState?.SetState(UNITSTATE.IDLE);
+    }
+
+    /// <summary>The contact frame of an attack: everything damageable in the hit box in front takes the hit.</summary>
+    public void CheckForHit()
+    {
+        if (lastAttack is null)
+        {
+            return;
+        }
+
+        var count = QueryHitBox(lastAttack);
+        if (count == 0)
+        {
+            targetHit = false;
+            return;
+        }
+
+        var hitSomething = false;
+        for (var i = 0; i < count; i++)
+        {
+            var target = _hits[i].gameObject.GetComponent<IDamagable<DamageObject>>();
+            _hits[i] = null!;
+            if (target is null)
+            {
+                continue;
+            }
+
+            target.Hit(lastAttack);
+            targetHit = true;
+            hitSomething = true;
+        }
+
+        if (hitSomething && lastAttackInput == INPUTACTION.WEAPONATTACK)
+        {
+            currentWeapon?.onHitSomething();
+        }
+    }
+
+    /// <summary>True when the nearest enemy the fighter faces, within reach of a ground attack, lies on the ground.</summary>
+    public bool NearbyEnemyDown()
+    {
+        var enemies = EnemyManager.getActiveEnemies();
+        EnemyActions? nearest = null;
+        var nearestDistance = float.MaxValue;
+        var position = transform.position;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!isFacingTarget(enemy))
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(position, enemy.transform.position);
+            if (distance <= GroundAttackDistance && distance < nearestDistance)
+            {
+                var actions = enemy.GetComponent<EnemyActions>();
+                if (actions is not null)
+                {
+                    nearest = actions;
+                    nearestDistance = distance;
+                }
+            }
+        }
+
+        return nearest is not null && nearest.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
+    }
+
+    public void TurnToDir(DIRECTION dir) => transform.rotation = Facing.Of(dir);
+
+    /// <summary>True when <paramref name="g"/> lies on the side the fighter faces.</summary>
+    public bool isFacingTarget(GameObject g)
+    {
+        var x = g.transform.position.X;
+        var own = transform.position.X;
+        return (x > own && currentDirection == DIRECTION.Left) || (x < own && currentDirection == DIRECTION.Right);
+    }
+
+    public void SetVelocity(Vector3 velocity)
+    {
+        fixedVelocity = velocity;
+        updateVelocity = true;
+    }
+
+    public Weapon? GetCurrentWeapon() => currentWeapon;
+
+    private int QueryHitBox(DamageObject d)
+    {
+        var center = transform.position + (Vector3.UnitY * d.collHeight) + (Vector3.UnitX * (d.collDistance * (float)lastAttackDirection));
+        var halfExtents = new Vector3(d.CollSize / 2f, d.CollSize / 2f, hitZRange / 2f);
+        return Physics.OverlapBoxNonAlloc(center, halfExtents, _hits, Quaternion.Identity, HitLayerMask);
+    }
+
+    private IEnumerator JumpKickInProgress()
+    {
+        animator?.SetAnimatorBool("JumpKickActive", true);
+        _jumpKickHits.Clear();
+        yield return Wait.Seconds(0.1f);
+        while (playerState is not null && playerState.currentState == UNITSTATE.JUMPKICK)
+        {
+            if (lastAttack is not null)
+            {
+                var count = QueryHitBox(lastAttack);
+                for (var i = 0; i < count; i++)
+                {
+                    var go = _hits[i].gameObject;
+                    _hits[i] = null!;
+                    var target = go.GetComponent<IDamagable<DamageObject>>();
+                    if (target is null || _jumpKickHits.Contains(go))
+                    {
+                        continue;
+                    }
+
+                    _jumpKickHits.Add(go);
+                    target.Hit(lastAttack);
+                    targetHit = true;
+                    CamShake.ShakeMainCamera(0.1f);
+                }
+            }
+
+            yield return null;
+        }
+
+        animator?.SetAnimatorBool("JumpKickActive", false);
+        _jumpKickHits.Clear();
+    }
+
+    // ---- items and weapons ----
+
+    public void interactWithItem()
+    {
+        animator?.SetAnimatorTrigger("Pickup");
+        playerState?.SetState(UNITSTATE.PICKUPITEM);
+        SetVelocity(Vector3.Zero);
+        Invoke(nameof(Ready), _ready!, 0.3f);
+        Invoke(nameof(pickupItem), _pickupItem!, 0.2f);
+    }
+
+    public void pickupItem() => itemInRange?.SendMessage("OnPickup", gameObject);
+
+    public void ItemInRange(GameObject item) => itemInRange = item;
+
+    public void ItemOutOfRange(GameObject item)
+    {
+        if (itemInRange == item)
+        {
+            itemInRange = null;
+        }
+    }
+
+    /// <summary>Takes the weapon into the hand: a copy of its hand model under the hand bone.</summary>
+    public void equipWeapon(Weapon weapon)
+    {
+        currentWeapon = weapon;
+        weapon.damageObject.inflictor = gameObject;
+        var template = weapon.playerHandPrefab;
+        if (template is null || weaponBone is null)
+        {
+            return;
+        }
+
+        var copy = GameObject.Instantiate(template, weaponBone);
+        copy.transform.localScale = transform.parent?.localScale ?? Vector3.One;
+        weapon.playerHandPrefab = copy;
+    }
+
+    public void useCurrentWeapon()
+    {
+        var weapon = currentWeapon!;
+        playerState?.SetState(UNITSTATE.USEWEAPON);
+        TurnToDir(currentDirection);
+        lastAttackInput = INPUTACTION.WEAPONATTACK;
+        SetVelocity(Vector3.Zero);
+        lastAttackTime = Time.time;
+        lastAttack = weapon.damageObject;
+        lastAttack.inflictor = gameObject;
+        lastAttackDirection = currentDirection;
+        animator?.SetAnimatorTrigger(lastAttack.animTrigger);
+        if (!string.IsNullOrEmpty(weapon.useSound))
+        {
+            GlobalAudioPlayer.PlaySFX(weapon.useSound);
+        }
+
+        Invoke(nameof(Ready), _ready!, lastAttack.duration);
+        if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE)
+        {
+            weapon.timesToUse = MathUtil.Clamp(weapon.timesToUse - 1, 0, 1000);
+            if (weapon.timesToUse == 0)
+            {
+                StartCoroutine(destroyCurrentWeapon(lastAttack.duration));
+            }
+        }
+        else if (weapon.timesToUse == 1)
+        {
+            StartCoroutine(destroyCurrentWeapon(lastAttack.duration));
+        }
+    }
+
+    private IEnumerator destroyCurrentWeapon(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var weapon = currentWeapon;
+        if (weapon is null)
+        {
+            yield break;
+        }
+
+        if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE)
+        {
+            GlobalAudioPlayer.PlaySFX(weapon.breakSound);
+        }
+
+        GameObject.Destroy(weapon.playerHandPrefab);
+        weapon.BreakWeapon();
+        currentWeapon = null;
+    }
+
+    // ---- being hit ----
+
+    public void Hit(DamageObject d)
+    {
+        if (Time.time - LastHitTime < hitThreshold || playerState is null || !HitableStates.Contains(playerState.currentState))
+        {
+            return;
+        }
+
+        CancelInvoke();
+        CamShake.ShakeMainCamera(0.1f);
+        var attacker = d.inflictor;
+        var facingAttacker = attacker is not null && isFacingTarget(attacker);
+
+        if (playerState.currentState == UNITSTATE.DEFEND && !d.DefenceOverride && (facingAttacker || blockAttacksFromBehind))
+        {
+            animator?.ShowDefendEffect();
+            GlobalAudioPlayer.PlaySFXAtPosition(defenceHitSFX, transform.position);
+            animator?.AddForce(facingAttacker ? -hitKnockBackForce : hitKnockBackForce);
+            return;
+        }
+
+        animator?.SetAnimatorBool("Defend", false);
+        var now = Time.time;
+        hitKnockDownCount = now - LastHitTime < hitKnockDownResetTime ? hitKnockDownCount + 1 : 1;
+        LastHitTime = now;
+        animator?.ShowHitEffect();
+
+        var health = GetComponent<HealthSystem>();
+        if (health is not null)
+        {
+            health.SubstractHealth(d.damage);
+            if (health.isDead())
+            {
+                return;
+            }
+        }
+
+        if (hitKnockDownCount < knockdownHitCount && isGrounded && !d.knockDown)
+        {
+            animator?.SetAnimatorTrigger(HitTriggers[Rng.Range(0, 2)]);
+            SetVelocity(Vector3.Zero);
+            playerState.SetState(UNITSTATE.HIT);
+            animator?.AddForce(facingAttacker ? -1.5f : 1.5f);
+            GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, transform.position);
+            GlobalAudioPlayer.PlaySFXAtPosition(hitVoiceSFX, transform.position);
+            Invoke(nameof(Ready), _ready!, hitRecoveryTime);
+            return;
+        }
+
+        if (playerState.currentState == UNITSTATE.KNOCKDOWN)
+        {
+            return;
+        }
+
+        hitKnockDownCount = 0;
+        if (damageMultiplier is not null)
+        {
+            damageMultiplier.Value++;
+        }
+
+        if (_knockDown is not null)
+        {
+            StopCoroutine(_knockDown);
+        }
+
+        _knockDown = StartCoroutine(KnockDownSequence(attacker));
+        GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, transform.position);
+        GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, transform.position);
+    }
+
+    private IEnumerator KnockDownSequence(GameObject? inflictor)
+    {
+        playerState?.SetState(UNITSTATE.KNOCKDOWN);
+        animator?.StopAllCoroutines();
+        yield return Wait.FixedStep;
+
+        var dir = inflictor is not null && inflictor.transform.position.X > transform.position.X ? DIRECTION.Left : DIRECTION.Right;
+        TurnToDir(dir);
+        currentDirection = dir;
+        Movement?.CancelJump();
+        Movement?.SetDirection(dir);
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+
+        var launch = new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0);
+        while (GroundedNow())
+        {
+            SetVelocity(launch);
+            yield return Wait.FixedStep;
+        }
+
+        while (rb is not null && rb.velocity.Y >= 0)
+        {
+            yield return Wait.FixedStep;
+        }
+
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!GroundedNow())
+        {
+            yield return Wait.FixedStep;
+        }
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        CamShake.ShakeMainCamera(0.3f);
+        animator?.ShowDustEffectLand();
+        GlobalAudioPlayer.PlaySFXAtPosition("Drop", transform.position);
+
+        var landingX = rb?.velocity.X ?? 0;
+        var t = 0f;
+        while (t < 1 && rb is not null)
+        {
+            rb.velocity = new Vector3(MathUtil.Lerp(landingX, 0, t), rb.velocity.Y, 0);
+            t += Time.deltaTime * 2f;
+            yield return null;
+        }
+
+        SetVelocity(Vector3.Zero);
+        yield return Wait.Seconds(KnockdownTimeout);
+        animator?.SetAnimatorTrigger("StandUp");
+        playerState?.SetState(UNITSTATE.STANDUP);
+        yield return Wait.Seconds(KnockdownStandUpTime);
+        playerState?.SetState(UNITSTATE.IDLE);
+    }
+
+    /// <summary>Health reached 0: the fighter falls and the enemies stand down.</summary>
+    public void Death()
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        isDead = true;
+        StopAllCoroutines();
+        animator?.StopAllCoroutines();
+        CancelInvoke();
+        SetVelocity(Vector3.Zero);
+        GlobalAudioPlayer.PlaySFXAtPosition(DeathVoiceSFX, transform.position);
+        animator?.SetAnimatorBool("Death", true);
+        EnemyManager.PlayerHasDied();
+    }
+
+    private bool GroundedNow() => animator?.animator?.GetBool("isGrounded") ?? false;
+
+    private static int LayerBit(int layer) => layer >= 0 ? 1 << layer : 0;
+
+    private static InputManager? FindInputManager()
+    {
+        var objects = World.Require().Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var found = objects[i].GetComponent<InputManager>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
