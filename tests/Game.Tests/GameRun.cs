@@ -22,6 +22,17 @@ public sealed class GameRun : IDisposable
 
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Content");
 
+    /// <summary>Copies every shipped content file into the folder, so a test can replace one of them.</summary>
+    public static void CopyShippedContent(string folder)
+    {
+        foreach (var file in Directory.EnumerateFiles(ShippedFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(ShippedFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
     public World World { get; }
 
     public VirtualClock Clock { get; }

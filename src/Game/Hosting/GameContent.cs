@@ -1,5 +1,6 @@
 using Fistline.Engine.Assets;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Hosting;
@@ -12,10 +13,11 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds)
     {
         GameSettings = gameSettings;
         SharedValues = sharedValues;
+        Sounds = sounds;
     }
 
     /// <summary>The authored settings; a world gets its own copy.</summary>
@@ -23,13 +25,17 @@ public sealed class GameContent
 
     public SharedValueDefaults SharedValues { get; }
 
+    /// <summary>The named sounds and music; clips are synthesized once and shared.</summary>
+    public SoundList Sounds { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
         var files = new ContentFolder(folder);
         return new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
-            files.Read(SharedValuesFile.FileName, SharedValuesFile.Read));
+            files.Read(SharedValuesFile.FileName, SharedValuesFile.Read),
+            files.Read(SoundsFile.FileName, SoundsFile.Read));
     }
 
     /// <summary>Makes fresh assets findable by name in the world's resources.</summary>

@@ -13,8 +13,7 @@ public sealed class GameSettingsTests : IDisposable
     public void The_normal_time_scale_comes_from_the_settings_or_is_1_without_them(bool withSettings, float expected)
     {
         var content = Path.Combine(_data.Path, "Content");
-        Directory.CreateDirectory(content);
-        File.Copy(Path.Combine(GameRun.ShippedFolder, SharedValuesFile.FileName), Path.Combine(content, SharedValuesFile.FileName));
+        GameRun.CopyShippedContent(content);
         File.WriteAllText(
             Path.Combine(content, GameSettingsFile.FileName),
             """{ "timeScale": 0.8, "framerate": 30, "showFPSCounter": true, "MusicVolume": 0.5, "SFXVolume": 0.6 }""");

@@ -119,6 +119,7 @@ public sealed class GameContentTests : IDisposable
     /// <summary>A folder holding valid content, with the named file replaced (or removed when the text is null).</summary>
     private string FolderWith(string file, string? text)
     {
+        GameRun.CopyShippedContent(_folder.Path);
         File.WriteAllText(Path.Combine(_folder.Path, GameSettingsFile.FileName), Settings);
         File.WriteAllText(Path.Combine(_folder.Path, SharedValuesFile.FileName), Shared);
         var path = Path.Combine(_folder.Path, file);

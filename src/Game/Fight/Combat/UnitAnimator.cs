@@ -28,7 +28,15 @@ public sealed class UnitAnimator : Component
     public Animator? animator;
     public bool isplayer;
 
+    /// <summary>Name of the marker under the weapon bone where projectiles appear.</summary>
+    public const string ProjectileSpawnPos = "ProjectileSpawnPos";
+
+    private const int MaxHitColliders = 16;
+
+    private readonly Collider[] _hits = new Collider[MaxHitColliders];
     private Renderer[] _renderers = Array.Empty<Renderer>();
+    private PlayerCombat? _player;
+    private EnemyActions? _enemy;
 
     protected override void Awake()
     {
@@ -47,6 +55,76 @@ public sealed class UnitAnimator : Component
     public void SetDirection(DIRECTION dir) => currentDirection = dir;
 
     // ---- clip events ----
+    /// <summary>End of an action: the player's combo goes on or ends; an enemy stands ready.</summary>
+    public void Ready()
+    {
+        if (isplayer)
+        {
+            Player()?.Ready();
+            return;
+        }
+
+        Enemy()?.Ready();
+    }
+
+    /// <summary>The contact frame of an attack: the unit's hit box deals its last attack.</summary>
+    public void Check4Hit()
+    {
+        if (isplayer)
+        {
+            var player = Player();
+            if (player is null)
+            {
+                Log.Info("no player combat component found on gameObject '" + ParentName() + "'.");
+                return;
+            }
+
+            player.CheckForHit();
+            return;
+        }
+
+        var enemy = Enemy();
+        if (enemy is null)
+        {
+            Log.Info("no enemy AI component found on gameObject '" + ParentName() + "'.");
+            return;
+        }
+
+        EnemyHitCheck(enemy);
+    }
+
+    /// <summary>Throws the named projectile template from the player's hand (the player only; nothing for "").</summary>
+    public void SpawnProjectile(string name)
+    {
+        if (!isplayer || string.IsNullOrEmpty(name))
+        {
+            return;
+        }
+
+        var template = Resources.Load<GameObject>(name);
+        if (template is null)
+        {
+            Log.Warning("no projectile template found with name: " + name);
+            return;
+        }
+
+        var player = Player();
+        var bone = player?.weaponBone;
+        var spawn = bone?.Find(ProjectileSpawnPos) ?? bone;
+        var at = spawn?.position ?? (transform.position + (Vector3.UnitY * HitEffectHeight));
+        var copy = GameObject.Instantiate(template, at, Quaternion.Identity);
+        if (copy.TryGetComponent<Projectile>(out var projectile))
+        {
+            projectile.direction = player?.currentDirection ?? currentDirection;
+            if (player?.currentWeapon is { } weapon)
+            {
+                projectile.damage = weapon.damageObject;
+            }
+
+            projectile.damage.inflictor ??= transform.parent?.gameObject;
+        }
+    }
+
     public void PlaySFX(string name) => GlobalAudioPlayer.PlaySFXAtPosition(name, transform.position + Vector3.UnitY);
 
     /// <summary>The short jolt of a landed blow; the intensity the clip gives is not used.</summary>
@@ -82,6 +160,35 @@ public sealed class UnitAnimator : Component
     public void ShowHitEffect() => EffectPool.Spawn(HitEffect, transform.position + (Vector3.UnitY * HitEffectHeight));
 
     public void ShowDefendEffect() => EffectPool.Spawn(DefendEffect, transform.position + (Vector3.UnitY * DefendEffectHeight));
+
+    private void EnemyHitCheck(EnemyActions enemy)
+    {
+        var attack = enemy.lastAttack;
+        if (attack is null)
+        {
+            return;
+        }
+
+        var self = enemy.gameObject;
+        var centre = self.transform.position + (Vector3.UnitY * attack.collHeight) + (Vector3.UnitX * (attack.collDistance * (float)enemy.currentDirection));
+        var halfExtents = new Vector3(attack.CollSize / 2f, attack.CollSize / 2f, enemy.hitZRange / 2f);
+        var count = Physics.OverlapBoxNonAlloc(centre, halfExtents, _hits, Quaternion.Identity, enemy.HitLayerMask);
+        for (var i = 0; i < count; i++)
+        {
+            var go = _hits[i].gameObject;
+            _hits[i] = null!;
+            if (go != self && go.TryGetComponent<IDamagable<DamageObject>>(out var target))
+            {
+                target.Hit(attack);
+            }
+        }
+    }
+
+    private PlayerCombat? Player() => _player is { IsDestroyed: false } ? _player : _player = transform.parent?.gameObject.GetComponent<PlayerCombat>();
+
+    private EnemyActions? Enemy() => _enemy is { IsDestroyed: false } ? _enemy : _enemy = transform.parent?.gameObject.GetComponent<EnemyActions>();
+
+    private string ParentName() => transform.parent?.gameObject.name ?? name;
 
     // ---- death ----
     /// <summary>After the delay, blinks every renderer of the model faster and faster for 2 s, then removes the unit.</summary>
