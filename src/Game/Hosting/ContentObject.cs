@@ -90,6 +90,23 @@ public sealed class ContentObject
         return values;
     }
 
+    /// <summary>A list of texts with at least <paramref name="minLength"/> elements.</summary>
+    public string[] Texts(string name, int minLength = 0)
+    {
+        var list = List(name, minLength);
+        var values = new string[list.GetArrayLength()];
+        var i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            values[i] = item.ValueKind == JsonValueKind.String
+                ? item.GetString()!
+                : throw new ContentException(File, $"{FieldPath(name)}[{i}]", $"expected a text in quotes, found {Found(item)}");
+            i++;
+        }
+
+        return values;
+    }
+
     public ContentObject Object(string name)
     {
         var value = Field(name);

@@ -209,7 +209,7 @@ public class EnemyAI : EnemyActions
         _frozen = false;
         isDead = true;
         enableAI = false;
-        animator?.SetAnimatorBool("isDead", true);
+        animator?.SetAnimatorBool(IsDeadFlag, true);
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(gameObject);
         gameObject.layer = LayerMask.NameToLayer("Default");

@@ -102,8 +102,15 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     /// <summary>An enemy that falls this far below the stage (off a drop) is out of the fight.</summary>
     public const float FallOutHeight = -12f;
 
-    private const string IdleTrigger = "Idle";
-    private const string MovementSpeed = "MovementSpeed";
+    public const string IdleTrigger = "Idle";
+    public const string MovementSpeed = "MovementSpeed";
+    public const string IsDeadFlag = "isDead";
+
+    /// <summary>Every trigger the enemy's own code fires; its controller must answer each one.</summary>
+    public static readonly string[] ActionTriggers =
+    {
+        IdleTrigger, "Defend", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "GroundHit", "Death",
+    };
 
     private Action? _ready;
     private HealthSystem? _health;

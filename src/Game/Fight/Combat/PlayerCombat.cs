@@ -15,9 +15,9 @@ namespace Fistline.Game.Fight.Combat;
 /// </summary>
 public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 {
-    public const string EnemyLayerName = "Enemy";
-    public const string DestroyableObjectLayerName = "DestroyableObject";
-    public const string EnvironmentLayerName = "Environment";
+    public const string EnemyLayerName = FightLayers.EnemyName;
+    public const string DestroyableObjectLayerName = FightLayers.DestroyableObjectName;
+    public const string EnvironmentLayerName = FightLayers.EnvironmentName;
 
     public static PlayerCombat? instance;
 
@@ -407,8 +407,31 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     /// <summary>True when the nearest enemy the fighter faces, within reach of a ground attack, lies on the ground.</summary>
     public bool NearbyEnemyDown()
     {
-        // Wired to the enemies' state once their component lands.
-        return false;
+        var enemies = EnemyManager.getActiveEnemies();
+        EnemyActions? nearest = null;
+        var nearestDistance = float.MaxValue;
+        var position = transform.position;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!isFacingTarget(enemy))
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(position, enemy.transform.position);
+            if (distance <= GroundAttackDistance && distance < nearestDistance)
+            {
+                var actions = enemy.GetComponent<EnemyActions>();
+                if (actions is not null)
+                {
+                    nearest = actions;
+                    nearestDistance = distance;
+                }
+            }
+        }
+
+        return nearest is not null && nearest.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
     }
 
     public void TurnToDir(DIRECTION dir) => transform.rotation = Facing.Of(dir);
@@ -699,12 +722,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         SetVelocity(Vector3.Zero);
         GlobalAudioPlayer.PlaySFXAtPosition(DeathVoiceSFX, transform.position);
         animator?.SetAnimatorBool("Death", true);
-        EnemyManagerLink();
-    }
-
-    private static void EnemyManagerLink()
-    {
-        // Tells the enemy manager once its component lands.
+        EnemyManager.PlayerHasDied();
     }
 
     private bool GroundedNow() => animator?.animator?.GetBool("isGrounded") ?? false;
