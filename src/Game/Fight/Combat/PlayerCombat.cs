@@ -15,9 +15,9 @@ namespace Fistline.Game.Fight.Combat;
 /// </summary>
 public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 {
-    public const string EnemyLayerName = "Enemy";
-    public const string DestroyableObjectLayerName = "DestroyableObject";
-    public const string EnvironmentLayerName = "Environment";
+    public const string EnemyLayerName = FightLayers.EnemyName;
+    public const string DestroyableObjectLayerName = FightLayers.DestroyableObjectName;
+    public const string EnvironmentLayerName = FightLayers.EnvironmentName;
 
     public static PlayerCombat? instance;
 

@@ -1,0 +1,29 @@
+using Fistline.Engine.Physics;
+
+namespace Fistline.Game.Fight.Combat;
+
+/// <summary>
+/// The physics layers of a fight and their numbers. A scene with fighters defines them before it
+/// builds anything, so fighter objects made from content carry the right layer numbers.
+/// </summary>
+public static class FightLayers
+{
+    public const int Player = 8;
+    public const int Enemy = 9;
+    public const int DestroyableObject = 10;
+    public const int Environment = 11;
+
+    public const string PlayerName = "Player";
+    public const string EnemyName = "Enemy";
+    public const string DestroyableObjectName = "DestroyableObject";
+    public const string EnvironmentName = "Environment";
+
+    /// <summary>Names the layers in the running world (again is harmless).</summary>
+    public static void Define()
+    {
+        LayerMask.Define(Player, PlayerName);
+        LayerMask.Define(Enemy, EnemyName);
+        LayerMask.Define(DestroyableObject, DestroyableObjectName);
+        LayerMask.Define(Environment, EnvironmentName);
+    }
+}
