@@ -101,15 +101,10 @@ public static class EnemiesFile
         return kinds;
     }
 
-    /// <summary>An attack record; left-out fields keep the record's defaults.</summary>
+    /// <summary>An attack record whose trigger the controller answers and whose hit sound exists.</summary>
     public static DamageObject ReadAttack(ContentObject a, AnimatorController controller, Func<string, bool>? soundExists)
     {
-        var d = new DamageObject
-        {
-            animTrigger = a.Text("animTrigger"),
-            damage = a.Int("damage", 0, 100000),
-            duration = a.Float("duration", 0.05f, 30f),
-        };
+        var d = DamageObjectFile.Read(a);
         if (d.animTrigger.Length == 0)
         {
             throw a.Fail("animTrigger", "is empty: the attack could never play");
@@ -120,27 +115,11 @@ public static class EnemiesFile
             throw a.Fail("animTrigger", $"no transition of the controller '{controller.Name}' answers the trigger '{d.animTrigger}'");
         }
 
-        if (a.Has("comboResetTime"))
+        if (d.hitSFX.Length > 0 && soundExists is not null && !soundExists(d.hitSFX))
         {
-            d.comboResetTime = a.Float("comboResetTime", 0f, 30f);
+            throw a.Fail("hitSFX", $"the sound list has no sound named '{d.hitSFX}'");
         }
 
-        if (a.Has("hitSFX"))
-        {
-            d.hitSFX = a.Text("hitSFX");
-            if (d.hitSFX.Length > 0 && soundExists is not null && !soundExists(d.hitSFX))
-            {
-                throw a.Fail("hitSFX", $"the sound list has no sound named '{d.hitSFX}'");
-            }
-        }
-
-        d.knockDown = a.Has("knockDown") && a.Flag("knockDown");
-        d.slowMotionEffect = a.Has("slowMotionEffect") && a.Flag("slowMotionEffect");
-        d.DefenceOverride = a.Has("DefenceOverride") && a.Flag("DefenceOverride");
-        d.isGroundAttack = a.Has("isGroundAttack") && a.Flag("isGroundAttack");
-        d.CollSize = a.Float("CollSize", 0f, 20f);
-        d.collDistance = a.Float("collDistance", -20f, 20f);
-        d.collHeight = a.Float("collHeight", -20f, 20f);
         return d;
     }
 

@@ -13,11 +13,12 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies)
     {
         GameSettings = gameSettings;
         SharedValues = sharedValues;
         Sounds = sounds;
+        Enemies = enemies;
     }
 
     /// <summary>The authored settings; a world gets its own copy.</summary>
@@ -28,14 +29,19 @@ public sealed class GameContent
     /// <summary>The named sounds and music; clips are synthesized once and shared.</summary>
     public SoundList Sounds { get; }
 
+    /// <summary>The enemy kinds and the names their fighters draw from.</summary>
+    public EnemyContent Enemies { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
         var files = new ContentFolder(folder);
+        var sounds = files.Read(SoundsFile.FileName, SoundsFile.Read);
         return new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
             files.Read(SharedValuesFile.FileName, SharedValuesFile.Read),
-            files.Read(SoundsFile.FileName, SoundsFile.Read));
+            sounds,
+            EnemiesFile.Read(files, sounds.Contains));
     }
 
     /// <summary>Makes fresh assets findable by name in the world's resources.</summary>
@@ -43,5 +49,6 @@ public sealed class GameContent
     {
         resources.Add(GameSettings.ResourceName, GameSettings.Copy());
         SharedValues.RegisterInto(resources);
+        Enemies.RegisterInto(resources);
     }
 }
