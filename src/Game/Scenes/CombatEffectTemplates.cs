@@ -13,6 +13,10 @@ public sealed class CombatEffectTemplates
     public const string DefendEffectName = "DefendEffect";
     public const string DustEffectName = "DustEffect";
 
+    // The units find their templates by the names of their animator's fields.
+    public const string DustLandName = "DustEffectLand";
+    public const string DustJumpName = "DustEffectJump";
+
     private CombatEffectTemplates(GameObject hit, GameObject defend, GameObject dust)
     {
         Hit = hit;
@@ -33,6 +37,8 @@ public sealed class CombatEffectTemplates
         resources.Add(HitEffectName, templates.Hit);
         resources.Add(DefendEffectName, templates.Defend);
         resources.Add(DustEffectName, templates.Dust);
+        resources.Add(DustLandName, templates.Dust);
+        resources.Add(DustJumpName, templates.Dust);
         return templates;
     }
 

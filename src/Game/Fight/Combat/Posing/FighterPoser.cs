@@ -9,8 +9,7 @@ namespace Fistline.Game.Fight.Combat.Posing;
 /// <summary>
 /// Poses a fighter's figure from its animator every frame: the pose clip of the current state at
 /// its normalized time, cross-faded briefly when the state changes. It also turns the model to
-/// face along the fight line (a little towards the camera, so a fighter reads in three quarters)
-/// and keeps the weapon bone in the right fist.
+/// face along the fight line, a little towards the camera so that a fighter reads in three quarters.
 /// </summary>
 public sealed class FighterPoser : Component
 {
@@ -25,11 +24,6 @@ public sealed class FighterPoser : Component
 
     /// <summary>Seconds over which one state's pose blends into the next.</summary>
     public float crossFade = 0.08f;
-
-    /// <summary>Follows the right fist (weapon copies hang under it).</summary>
-    public Transform? weaponBone;
-
-    private static readonly Vector3 FistGrip = new(0, -0.05f, 0.02f);
 
     private string? _stateName;
     private PoseClip? _clip;
@@ -78,7 +72,6 @@ public sealed class FighterPoser : Component
         _current = target;
         Humanoid.Apply(figure, _current);
         Face();
-        HoldWeapon();
     }
 
     private void Face()
@@ -90,22 +83,5 @@ public sealed class FighterPoser : Component
         // Turn towards +Z by the tilt, by less while the fighter is turning side to side.
         yaw -= cameraTilt * MathUtil.Deg2Rad * Math.Clamp(along * 3f, -1f, 1f);
         transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-    }
-
-    private void HoldWeapon()
-    {
-        if (weaponBone is null || figure is null)
-        {
-            return;
-        }
-
-        weaponBone.position = figure.PartToWorld(Humanoid.FistR, FistGrip);
-        var q = Quaternion.Identity;
-        for (var i = Humanoid.FistR; i >= 0; i = figure.Part(i).parent)
-        {
-            q = figure.Part(i).rotation * q;
-        }
-
-        weaponBone.rotation = transform.rotation * q;
     }
 }

@@ -118,7 +118,21 @@ public static class FighterPoses
             StandUp(), Death(), GroundHit(),
             Slam(), Headbutt(), Lunge(),
         };
-        return clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        var byName = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+
+        // Other names the same movement goes by in the fighters' controllers.
+        byName["Fall"] = byName["Falling"];
+        byName["WeaponSwing"] = byName["UseWeapon"];
+        byName["BottleSwing"] = byName["UseWeapon"];
+        byName["WalkBack"] = WalkBack(byName["Walk"]);
+        return byName;
+    }
+
+    /// <summary>The walk cycle played backwards (a fighter backing off keeps its guard towards the foe).</summary>
+    private static PoseClip WalkBack(PoseClip walk)
+    {
+        var keys = walk.Keys.ToArray();
+        return new PoseClip("WalkBack", keys.Select(k => new PoseKey(1f - k.time, k.pose)).ToArray());
     }
 
     private static HumanoidPose Block => Guard with
