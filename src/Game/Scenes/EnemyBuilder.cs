@@ -19,11 +19,10 @@ namespace Fistline.Game.Scenes;
 public static class EnemyBuilder
 {
     public const string EnemyTag = "Enemy";
-    public const string EnemyLayer = "Enemy";
     public const string ModelName = "Model";
 
     /// <summary>Layers an enemy stands on and walks into; the stage is built on them.</summary>
-    public static readonly string[] GroundLayers = { "Default", "Environment" };
+    public static readonly string[] GroundLayers = { "Default", FightLayers.EnvironmentName };
 
     public static GameObject Spawn(EnemyKind kind, Vector3 position, bool active = true, Transform? parent = null)
     {
@@ -38,7 +37,7 @@ public static class EnemyBuilder
             go.transform.SetParent(parent, worldPositionStays: false);
         }
 
-        var layer = LayerMask.NameToLayer(EnemyLayer);
+        var layer = LayerMask.NameToLayer(FightLayers.EnemyName);
         if (layer >= 0)
         {
             go.layer = layer;

@@ -199,6 +199,11 @@ public class EnemyAI : EnemyActions
     /// <summary>Health reached 0 (sent by the health component): counts, falls, blinks away and tells the wave.</summary>
     public void Death()
     {
+        if (isDead)
+        {
+            return; // a blow on a unit already at 0 sends "Death" again; it dies once
+        }
+
         if (EnemyDeathCounter is not null)
         {
             EnemyDeathCounter.Value++;

@@ -147,15 +147,15 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         }
 
         var mask = 0;
-        mask |= LayerBit("Player");
+        mask |= LayerBit(FightLayers.PlayerName);
         if (canHitEnemies)
         {
-            mask |= LayerBit("Enemy");
+            mask |= LayerBit(FightLayers.EnemyName);
         }
 
         if (canHitDestroyableObjects)
         {
-            mask |= LayerBit("DestroyableObject");
+            mask |= LayerBit(FightLayers.DestroyableObjectName);
         }
 
         HitLayerMask = mask;
