@@ -57,6 +57,15 @@ public sealed class PlayerMovement : Component
         UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.JUMPING, UNITSTATE.JUMPKICK, UNITSTATE.LAND,
     };
 
+    /// <summary>The animator trigger this component fires.</summary>
+    public const string JumpTrigger = "JumpUp";
+
+    /// <summary>The animator float this component sets.</summary>
+    public const string MovementSpeedFloat = "MovementSpeed";
+
+    /// <summary>The animator flags this component sets.</summary>
+    public static readonly string[] AnimatorFlags = { "isGrounded", "Falling", "JumpInProgress" };
+
     private const float ViewMargin = 0.05f;
 
     private InputEventHandler? _onMovement;
@@ -151,7 +160,7 @@ public sealed class PlayerMovement : Component
             currentDirection = DIRECTION.Left;
         }
 
-        animator?.SetAnimatorFloat("MovementSpeed", rb?.velocity.Length() ?? 0);
+        animator?.SetAnimatorFloat(MovementSpeedFloat, rb?.velocity.Length() ?? 0);
         LookToDir(currentDirection);
     }
 
@@ -284,7 +293,7 @@ public sealed class PlayerMovement : Component
         jumpInProgress = true;
         playerState?.SetState(UNITSTATE.JUMPING);
         animator?.SetAnimatorBool("JumpInProgress", true);
-        animator?.SetAnimatorTrigger("JumpUp");
+        animator?.SetAnimatorTrigger(JumpTrigger);
         animator?.ShowDustEffectJump();
         if (!string.IsNullOrEmpty(jumpUpVoice))
         {
