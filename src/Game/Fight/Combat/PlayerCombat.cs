@@ -726,6 +726,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         animator?.StopAllCoroutines();
         CancelInvoke();
         SetVelocity(Vector3.Zero);
+        Movement?.CancelJump();
+        Movement?.SetVelocity(Vector3.Zero);
         GlobalAudioPlayer.PlaySFXAtPosition(DeathVoiceSFX, transform.position);
         animator?.SetAnimatorBool("Death", true);
         EnemyManager.PlayerHasDied();

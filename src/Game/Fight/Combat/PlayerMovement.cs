@@ -70,6 +70,7 @@ public sealed class PlayerMovement : Component
 
     private InputEventHandler? _onMovement;
     private CombatInputEventHandler? _onCombat;
+    private PlayerCombat? _combat;
 
     private static bool ArcadeActive => MainMenuManager.modeIndex == ArcadeMode;
 
@@ -97,14 +98,18 @@ public sealed class PlayerMovement : Component
         rb ??= GetComponent<Rigidbody>();
         playerState ??= GetComponent<UnitState>();
         capsule ??= GetComponent<CapsuleCollider>();
+        _combat = GetComponent<PlayerCombat>();
     }
+
+    /// <summary>A dead fighter no longer walks, turns or jumps.</summary>
+    private bool IsDead => _combat is not null && _combat.isDead;
 
     // ---- input ----
 
     public void InputEvent(Vector2 v)
     {
         inputDirection = new Vector2(v.X, ArcadeActive ? 0 : v.Y);
-        if (playerState is not null && !MovementStates.Contains(playerState.currentState))
+        if (IsDead || (playerState is not null && !MovementStates.Contains(playerState.currentState)))
         {
             return;
         }
@@ -121,7 +126,7 @@ public sealed class PlayerMovement : Component
 
     public void InputEventAction(INPUTACTION action)
     {
-        if (action != INPUTACTION.JUMP || playerState is null || !MovementStates.Contains(playerState.currentState) || !IsGrounded())
+        if (action != INPUTACTION.JUMP || IsDead || playerState is null || !MovementStates.Contains(playerState.currentState) || !IsGrounded())
         {
             return;
         }
