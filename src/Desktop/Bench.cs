@@ -16,6 +16,8 @@ public static class Bench
     public const double StartUpBudgetSeconds = 0.5;
     public const double MemoryBudgetMegabytes = 250;
     public const int DefaultFrames = 1000;
+    public const int WindowBrawlFighters = 10;
+    public const double WindowBrawlSeconds = 5;
 
     private static readonly WindowBenchPhase[] Phases =
     {
@@ -28,6 +30,7 @@ public static class Bench
     {
         // The window goes first, so its start-up figure is that of a fresh process.
         FrameRateProbe? probe = null;
+        BrawlWindowProbe? brawl = null;
         string? skipped = null;
         var code = Program.ExitOk;
         if (options.Headless || !WindowHost.HasDisplay())
@@ -37,9 +40,14 @@ public static class Bench
         else
         {
             code = RunWindow(out probe);
+            if (code == Program.ExitOk)
+            {
+                code = RunBrawlWindow(out brawl);
+            }
         }
 
         var engine = EngineBench.Run(options.Frames ?? DefaultFrames);
+        var fight = FightBench.Run(GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content")), options.Frames ?? DefaultFrames);
 
         Console.WriteLine("Fistline bench");
         Console.WriteLine();
@@ -47,6 +55,8 @@ public static class Bench
         var f = engine.Frames;
         var engineOk = f.MeanMs < EngineBudgetMs && f.P99Ms < EngineBudgetMs && engine.BytesPerFrame == 0 && engine.Failures == 0;
         Row($"engine: {EngineBench.Objects} objects x 3 components", f, Invariant($"{engine.BytesPerFrame:0.#} B/frame {Verdict(engineOk)}"));
+        var fightOk = fight.Frames.MeanMs < EngineBudgetMs && fight.Failures == 0;
+        Row($"fight: {FightBench.Fighters} fighters brawling", fight.Frames, Invariant($"{fight.BytesPerFrame:0.#} B/frame {Verdict(fightOk)}"));
         if (skipped is not null)
         {
             Console.WriteLine($"{"window",-34} skipped ({skipped})");
@@ -60,13 +70,19 @@ public static class Bench
                 Row("window: " + r.Name, r.Frames, Invariant($"{r.FramesPerSecond:0.0} fps, {r.DrawCalls} draw calls, {r.Instances} shapes, {r.BytesPerFrame:0.#} B/frame {Verdict(ok)}"));
             }
 
+            if (brawl?.Result is { } b)
+            {
+                var ok = b.FramesPerSecond >= MinimumFramesPerSecond - 1 && b.Frames.P99Ms < FrameBudgetMs;
+                Row("window: " + b.Name, b.Frames, Invariant($"{b.FramesPerSecond:0.0} fps, {b.DrawCalls} draw calls, {b.Instances} shapes, {b.BytesPerFrame:0.#} B/frame {Verdict(ok)}"));
+            }
+
             var megabytes = probe.PeakWorkingSet / (1024.0 * 1024.0);
             var startOk = probe.FirstFrameAfter < StartUpBudgetSeconds && megabytes < MemoryBudgetMegabytes;
             Console.WriteLine(Invariant($"{"window: start-up",-34} first frame {probe.FirstFrameAfter:0.00} s after the process started, {megabytes:0} MB {Verdict(startOk)}"));
         }
 
         Console.WriteLine();
-        Console.WriteLine(Invariant($"targets: engine under {EngineBudgetMs} ms a frame and 0 B/frame; window at least {MinimumFramesPerSecond} fps, p99 under {FrameBudgetMs} ms; first frame under {StartUpBudgetSeconds} s; memory under {MemoryBudgetMegabytes} MB"));
+        Console.WriteLine(Invariant($"targets: engine and fight under {EngineBudgetMs} ms a frame and 0 B/frame; window at least {MinimumFramesPerSecond} fps, p99 under {FrameBudgetMs} ms; first frame under {StartUpBudgetSeconds} s; memory under {MemoryBudgetMegabytes} MB"));
         return code;
     }
 
@@ -100,6 +116,45 @@ public static class Bench
             var code = WindowHost.Run(launch, content, window =>
             {
                 made = new FrameRateProbe(Phases, () => (window.Scene.DrawCalls, window.Scene.Instances));
+                return new[] { made };
+            });
+            probe = made;
+            return code;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        }
+    }
+
+    /// <summary>The training hall in a window of its own, a crowd brawling in it.</summary>
+    private static int RunBrawlWindow(out BrawlWindowProbe? probe)
+    {
+        probe = null;
+        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        var folder = Path.Combine(Path.GetTempPath(), $"fistline-brawl-bench-{Environment.ProcessId}");
+        try
+        {
+            var launch = new GameLaunch
+            {
+                DataFolder = folder,
+                Clock = new RealClock(),
+                FirstScene = GameScenes.Arena,
+                Seed = 1,
+                UrlOpener = new RecordingUrlOpener(),
+                LogToConsole = false,
+            };
+            BrawlWindowProbe? made = null;
+            var code = WindowHost.Run(launch, content, window =>
+            {
+                made = new BrawlWindowProbe(content.Enemies.Kinds, WindowBrawlFighters, WindowBrawlSeconds, () => (window.Scene.DrawCalls, window.Scene.Instances));
                 return new[] { made };
             });
             probe = made;

@@ -154,7 +154,16 @@ public abstract class Component
 
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllCoroutines() => _gameObject?.World?.Routines.StopAll(this);
+    public void StopAllCoroutines()
+    {
+        _gameObject?.World?.Routines.StopAll(this);
+        OnCoroutinesStopped();
+    }
+
+    /// <summary>After <see cref="StopAllCoroutines"/>: timed work a component runs without a routine (to save one per use) ends here too.</summary>
+    protected virtual void OnCoroutinesStopped()
+    {
+    }
 
     // ---- delayed calls by name ----
     /// <summary>Calls the method after the delay in game time, first cancelling a pending call of the same name.</summary>

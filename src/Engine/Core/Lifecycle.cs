@@ -19,6 +19,7 @@ internal sealed class Lifecycle
     private readonly List<(GameObject Target, double Due)> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<GameObject> _scratch = new();
+    private readonly Stack<List<Transform>> _childLists = new();
     private int _batchDepth;
 
     public Lifecycle(World world)
@@ -151,10 +152,16 @@ internal sealed class Lifecycle
             return;
         }
 
-        foreach (var child in children.ToArray())
+        // A snapshot, as a callback may move children; the lists are reused (effects toggle often).
+        var snapshot = _childLists.Count > 0 ? _childLists.Pop() : new List<Transform>();
+        snapshot.AddRange(children);
+        foreach (var child in snapshot)
         {
             RefreshHierarchy(child.gameObject);
         }
+
+        snapshot.Clear();
+        _childLists.Push(snapshot);
     }
 
     // ---- per-frame phases ----

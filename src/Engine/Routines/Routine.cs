@@ -6,12 +6,28 @@ namespace Fistline.Engine.Routines;
 /// <summary>A running routine: a handle to stop it, or to wait for its end from another routine.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The routine being run, and below it (only when routines nest) the ones waiting for it to end.
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Component host, IEnumerator body)
     {
         Host = host;
-        Stack.Push(body);
+        Top = body;
+    }
+
+    internal IEnumerator? Top { get; private set; }
+
+    internal void PushNested(IEnumerator nested)
+    {
+        (_outer ??= new Stack<IEnumerator>()).Push(Top!);
+        Top = nested;
+    }
+
+    /// <summary>Drops the finished top; false when it was the last.</summary>
+    internal bool PopFinished()
+    {
+        Top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
+        return Top is not null;
     }
 
     public Component Host { get; }

@@ -132,7 +132,7 @@ public sealed class RoutineScheduler
                 return;
             }
 
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool moved;
             try
             {
@@ -146,8 +146,7 @@ public sealed class RoutineScheduler
 
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0)
+                if (!r.PopFinished())
                 {
                     r.IsDone = true;
                     return;
@@ -162,7 +161,7 @@ public sealed class RoutineScheduler
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.PushNested(nested);
                     continue;
                 case Routine other:
                     r.Kind = WaitKind.Until;

@@ -30,6 +30,19 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void A_due_call_put_off_by_an_earlier_call_of_the_same_pass_waits_for_its_new_time()
+    {
+        using var t = new TestWorld();
+        var host = new GameObject("host").AddComponent<RoutineHost>();
+        host.Invoke("First", () => host.Invoke(host.Spawn, 0.5f), 0.25f);
+        host.Invoke(host.Spawn, 0.25f);
+
+        t.Frames(60);
+
+        Assert.Equal(new[] { "Spawn@45" }, host.Calls);
+    }
+
+    [Fact]
     public void Names_are_per_component_and_a_destroyed_host_loses_its_pending_calls()
     {
         using var t = new TestWorld();

@@ -1,17 +1,21 @@
-using System.Collections;
 using Fistline.Engine;
 using Fistline.Engine.Core;
-using Fistline.Engine.Routines;
 using Fistline.Engine.Rendering;
 
 namespace Fistline.Game.Fight.Combat;
 
-/// <summary>Slows the game down for a stretch of real time, then returns to the normal time scale.</summary>
+/// <summary>
+/// Slows the game down for a stretch of real time, then returns to the normal time scale (the
+/// "GameSettings" one, or 1 without it). Starting it again while it runs starts the countdown over.
+/// </summary>
 public sealed class CamSlowMotionDelay : Component
 {
     public float slowMotionTimeScale = 0.2f;
 
-    private Routine? _running;
+    private float _until;
+    private bool _slow;
+
+    public bool isSlow => _slow;
 
     /// <summary>Starts the slow motion on the main camera when it has one.</summary>
     public static void StartOnMainCamera(float duration)
@@ -25,20 +29,27 @@ public sealed class CamSlowMotionDelay : Component
 
     public void StartSlowMotionDelay(float duration)
     {
-        StopCoroutine(_running);
-        _running = StartCoroutine(SlowMotionRoutine(duration));
+        Time.timeScale = slowMotionTimeScale;
+        _until = Time.realtimeSinceStartup + duration;
+        _slow = true;
     }
 
-    private IEnumerator SlowMotionRoutine(float duration)
+    // Checked every frame on real time, so the slow motion ends on time whatever the time scale.
+    protected override void Update()
     {
-        Time.timeScale = slowMotionTimeScale;
-        var start = Time.realtimeSinceStartup;
-        while (Time.realtimeSinceStartup < start + duration)
+        if (_slow && Time.realtimeSinceStartup >= _until)
         {
-            yield return null;
+            _slow = false;
+            Time.timeScale = GameSettings.NormalTimeScale;
         }
+    }
 
-        Time.timeScale = GameSettings.NormalTimeScale;
-        _running = null;
+    protected override void OnDisable()
+    {
+        if (_slow)
+        {
+            _slow = false;
+            Time.timeScale = GameSettings.NormalTimeScale;
+        }
     }
 }

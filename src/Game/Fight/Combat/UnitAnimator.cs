@@ -35,6 +35,11 @@ public sealed class UnitAnimator : Component
 
     private readonly Collider[] _hits = new Collider[MaxHitColliders];
     private Renderer[] _renderers = Array.Empty<Renderer>();
+    private Rigidbody? _pushBody;
+    private float _pushDirection;
+    private float _pushForce;
+    private float _pushT;
+    private bool _pushing;
     private PlayerCombat? _player;
     private EnemyActions? _enemy;
 
@@ -130,26 +135,56 @@ public sealed class UnitAnimator : Component
     /// <summary>The short jolt of a landed blow; the intensity the clip gives is not used.</summary>
     public void CamShake(float intensity) => CameraShaker.ShortShake2D(0.04f, 0.1f, 25f, 7);
 
-    public void AddForce(float force) => StartCoroutine(AddForceCoroutine(force));
+    /// <summary>Pushes the unit's body along its facing for 1/8 s; a new push takes over from one under way.</summary>
+    /// <summary>
+    /// Pushes the unit's body along its facing for 1/8 s of physics steps, easing from the force to
+    /// the body's vertical speed. Units are pushed at every blow, so the push runs without a routine;
+    /// a new push takes over from one under way, and stopping the model's routines ends it.
+    /// </summary>
+    public void AddForce(float force)
+    {
+        _pushBody = transform.parent?.gameObject.GetComponent<Rigidbody>();
+        _pushDirection = (float)currentDirection;
+        _pushForce = force;
+        _pushT = 0;
+        _pushing = true;
+        PushStep();
+    }
 
-    /// <summary>Pushes the unit's body along its facing for 1/8 s, easing from the force to its vertical speed.</summary>
+    /// <summary>The push as a routine: starts it and runs until it is over.</summary>
     public IEnumerator AddForceCoroutine(float force)
     {
-        var dir = (float)currentDirection;
-        var rb = transform.parent?.gameObject.GetComponent<Rigidbody>();
-        var t = 0f;
-        while (t < 1f)
+        AddForce(force);
+        while (_pushing)
         {
-            if (rb is not null)
-            {
-                var s = MathUtil.Clamp01(MathF.Sin(t * MathF.PI / 2f));
-                var speed = force + ((rb.velocity.Y - force) * s);
-                rb.velocity = new Vector3(dir * speed, 0, 0);
-            }
-
-            t += Time.fixedDeltaTime * 8f;
             yield return Wait.FixedStep;
         }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_pushing)
+        {
+            PushStep();
+        }
+    }
+
+    protected override void OnCoroutinesStopped() => _pushing = false;
+
+    protected override void OnDisable() => _pushing = false;
+
+    private void PushStep()
+    {
+        if (_pushT >= 1f || _pushBody is null || _pushBody.IsDestroyed)
+        {
+            _pushing = false;
+            return;
+        }
+
+        var s = MathUtil.Clamp01(MathF.Sin(_pushT * MathF.PI / 2f));
+        var speed = _pushForce + ((_pushBody.velocity.Y - _pushForce) * s);
+        _pushBody.velocity = new Vector3(_pushDirection * speed, 0, 0);
+        _pushT += Time.fixedDeltaTime * 8f;
     }
 
     // ---- effects ----

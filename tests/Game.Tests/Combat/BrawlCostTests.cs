@@ -1,0 +1,33 @@
+using Fistline.Game.Scenes;
+
+namespace Fistline.Game.Tests.Combat;
+
+public sealed class BrawlCostTests
+{
+    /// <summary>
+    /// Any allocation made every frame costs at least one small object (24 B or more) a frame; what
+    /// stays below this is the odd routine body of a knock-down or a jump starting.
+    /// </summary>
+    private const double PerFrameAllocationFloor = 8;
+
+    [Fact]
+    public void Twelve_fighters_brawling_in_the_training_hall_allocate_nothing_from_frame_to_frame()
+    {
+        using var hall = new TrainingHall();
+        TrainingCrowd.Fill(GameRun.Shipped.Enemies.Kinds, 12);
+        hall.Seconds(3f);
+        TrainingCrowd.AllEngage();
+        hall.Seconds(60f);
+
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var soundsBefore = hall.World.Audio.StartedCount;
+        hall.Frames(3600);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 3600.0;
+
+        Assert.Equal(11, hall.Enemies.Count());
+        Assert.True(hall.World.Audio.StartedCount - soundsBefore > 100, "the fighters should be trading blows");
+        Assert.Equal(0, hall.World.FailureCount);
+        Assert.True(perFrame < PerFrameAllocationFloor, $"{perFrame:0.0} B a frame");
+    }
+}
