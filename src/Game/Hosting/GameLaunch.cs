@@ -1,6 +1,7 @@
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
 using Fistline.Game.Services;
+using Fistline.Platform.Ads.Profiles;
 
 namespace Fistline.Game.Hosting;
 
@@ -28,6 +29,9 @@ public sealed class GameLaunch
 
     /// <summary>Remote settings source, analytics collector and the other outside services.</summary>
     public ServiceOptions Services { get; init; } = new();
+
+    /// <summary>What the simulated ad networks answer; null for the normal profile.</summary>
+    public AdProfile? AdsProfile { get; init; }
 
     /// <summary>The scene to start in (0 normally).</summary>
     public int FirstScene { get; init; }
