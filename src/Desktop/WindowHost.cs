@@ -11,6 +11,20 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, GameLaunch launch, GameContent content, Script? script)
     {
-        throw new NotImplementedException("the window host is being built");
+        return Run(launch, content, window => Program.Drivers(options, script, window));
+    }
+
+    /// <summary>Opens the window, boots the game in it and runs the session with the drivers made for it.</summary>
+    internal static int Run(GameLaunch launch, GameContent content, Func<GameWindow, IReadOnlyList<ISessionDriver>> drivers)
+    {
+        using var window = GameWindow.Open();
+        if (window is null)
+        {
+            Console.Error.WriteLine("Fistline: the window could not be opened (see the graphics messages above).");
+            return Program.ExitBadContent;
+        }
+
+        using var world = GameBootstrap.Boot(launch, content);
+        return window.Run(world, drivers(window));
     }
 }

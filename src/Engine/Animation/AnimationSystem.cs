@@ -2,10 +2,11 @@ using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Animation;
 
-/// <summary>Advances every animator each frame and fires the clip events that were passed.</summary>
+/// <summary>Advances every live animator once a frame with the game's delta time and fires the clip events that were passed.</summary>
 public sealed class AnimationSystem
 {
     private readonly World _world;
+    private readonly ComponentList _animators = new();
 
     internal AnimationSystem(World world)
     {
@@ -14,7 +15,22 @@ public sealed class AnimationSystem
 
     internal World World => _world;
 
+    internal void Add(Animator animator) => _animators.Add(animator);
+
+    internal void Remove(Animator animator) => _animators.Remove(animator);
+
     internal void Update(float dt)
     {
+        // Animators switched on by an event wait for the next frame; those switched off leave a hole.
+        var count = _animators.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (_animators[i] is Animator animator && animator.IsLive)
+            {
+                animator.Advance(dt);
+            }
+        }
+
+        _animators.Compact();
     }
 }

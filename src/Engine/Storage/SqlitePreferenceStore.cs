@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fistline.Engine.Logging;
 using Microsoft.Data.Sqlite;
 
@@ -7,12 +6,20 @@ namespace Fistline.Engine.Storage;
 /// <summary>
 /// The preference store as an SQLite database in the data folder. Every set is its own committed
 /// transaction (write-ahead log), so a crash or a kill right after a set keeps it. A file that is
-/// not a healthy database is moved aside and the game starts with an empty store.
+/// not a healthy database is moved aside and the game starts with an empty store; a file that
+/// cannot be opened at all is left alone and the run keeps its values in memory.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
+    private const string Columns = "key, type, int_value, float_value, text_value";
+
+    // SQLite's primary result codes that tell the file itself is bad.
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private readonly SqliteConnection _connection;
-    private readonly Dictionary<string, PrefEntry> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefEntry> _cache;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _pKey;
@@ -22,13 +29,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteParameter _pText;
     private readonly SqliteParameter _pDeleteKey;
     private readonly LogBook? _log;
+    private bool _disposed;
 
-    private SqlitePreferenceStore(SqliteConnection connection, LogBook? log)
+    private SqlitePreferenceStore(SqliteConnection connection, Dictionary<string, PrefEntry> entries, LogBook? log)
     {
         _connection = connection;
+        _cache = entries;
         _log = log;
         _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs(key, type, int_value, float_value, text_value) VALUES ($key, $type, $int, $float, $text) " +
+        _upsert.CommandText = $"INSERT INTO prefs({Columns}) VALUES ($key, $type, $int, $float, $text) " +
                               "ON CONFLICT(key) DO UPDATE SET type = excluded.type, int_value = excluded.int_value, float_value = excluded.float_value, text_value = excluded.text_value";
         _pKey = _upsert.Parameters.Add("$key", SqliteType.Text);
         _pType = _upsert.Parameters.Add("$type", SqliteType.Integer);
@@ -38,111 +47,114 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _delete = connection.CreateCommand();
         _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
         _pDeleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        LoadAll();
     }
 
-    public string? Path { get; private init; }
+    public string Path { get; private init; } = "";
 
     /// <summary>Where a damaged file was moved to on open, if one was.</summary>
     public string? SetAsidePath { get; private init; }
 
-    /// <summary>Opens (or creates) the store; a damaged file is set aside with a log line, never thrown.</summary>
+    /// <summary>The file could not be opened: values live in memory for this run only.</summary>
+    public bool InMemory { get; private init; }
+
+    /// <summary>Opens (or creates) the store; never throws for a bad file, it is reported in the log.</summary>
     public static SqlitePreferenceStore Open(string path, LogBook? log = null)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        var full = System.IO.Path.GetFullPath(path);
+        var attempt = TryOpen(full);
         string? setAside = null;
-        var connection = TryOpenHealthy(path, out var problem);
-        if (connection is null)
+        if (attempt.Damaged)
         {
-            setAside = SetAside(path);
-            log?.Engine(LogLevel.Warning, $"Saved data at {path} was damaged ({problem}); it was moved to {setAside} and the game starts fresh.");
-            connection = TryOpenHealthy(path, out problem) ?? throw new IOException($"Cannot create the save file {path}: {problem}");
+            if (TrySetAside(full, out setAside, out var moveProblem))
+            {
+                log?.Engine(LogLevel.Warning, $"Saved data in {full} was damaged ({attempt.Problem}); it was moved to {setAside} and the game starts with fresh data.");
+                attempt = TryOpen(full);
+            }
+            else
+            {
+                attempt = attempt with { Damaged = false, Problem = $"{attempt.Problem}; it could not be moved aside: {moveProblem}" };
+            }
         }
 
-        return new SqlitePreferenceStore(connection, log) { Path = path, SetAsidePath = setAside };
+        if (attempt.Connection is null)
+        {
+            log?.Engine(LogLevel.Error, $"Saved data in {full} cannot be used ({attempt.Problem}); progress made in this run will not be saved.");
+            var memory = new SqliteConnection("Data Source=:memory:");
+            memory.Open();
+            CreateSchema(memory);
+            return new SqlitePreferenceStore(memory, new Dictionary<string, PrefEntry>(StringComparer.Ordinal), log) { Path = full, InMemory = true };
+        }
+
+        return new SqlitePreferenceStore(attempt.Connection, attempt.Entries!, log) { Path = full, SetAsidePath = setAside };
     }
 
-    private static SqliteConnection? TryOpenHealthy(string path, out string problem)
+    /// <summary>Opens the file, checks it and reads every entry; says whether a failure means the file itself is bad.</summary>
+    private static OpenAttempt TryOpen(string path)
     {
-        problem = "";
-        if (File.Exists(path) && new FileInfo(path).Length == 0)
+        try
         {
-            // We always write a schema, so an empty file means a write was cut short.
-            problem = "the file is empty";
-            return null;
+            var folder = System.IO.Path.GetDirectoryName(path);
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (File.Exists(path) && new FileInfo(path).Length == 0)
+            {
+                // The schema is written as soon as a store is created, so an empty file was cut short.
+                return new OpenAttempt(null, null, "the file is empty", Damaged: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new OpenAttempt(null, null, ex.Message, Damaged: false);
         }
 
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate }.ToString());
+        var stage = "open";
         try
         {
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL");
+
+            // NORMAL keeps every committed set through a crash or kill of the game; only a power
+            // cut can lose the last moments, and it never costs an fsync per set on the main thread.
             Execute(connection, "PRAGMA synchronous=NORMAL");
+            stage = "check";
             using (var check = connection.CreateCommand())
             {
                 check.CommandText = "PRAGMA quick_check";
                 var result = check.ExecuteScalar() as string;
                 if (result != "ok")
                 {
-                    problem = $"integrity check: {result}";
                     connection.Dispose();
-                    return null;
+                    return new OpenAttempt(null, null, $"integrity check: {result}", Damaged: true);
                 }
             }
 
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, float_value REAL, text_value TEXT)");
-            using (var probe = connection.CreateCommand())
-            {
-                probe.CommandText = "SELECT key, type, int_value, float_value, text_value FROM prefs LIMIT 1";
-                using var reader = probe.ExecuteReader();
-                reader.Read();
-            }
-
-            return connection;
+            CreateSchema(connection);
+            return new OpenAttempt(connection, ReadAll(connection), "", Damaged: false);
         }
         catch (SqliteException ex)
         {
-            problem = ex.Message;
             connection.Dispose();
-            SqliteConnection.ClearAllPools();
-            return null;
+            var code = ex.SqliteErrorCode & 0xFF;
+
+            // Corruption, "not a database", or a table that is not ours: the file is the problem.
+            // Anything else (locked, no permission, disk error) says nothing about the file itself.
+            var damaged = code is SqliteCorrupt or SqliteNotADatabase || (stage == "check" && code == SqliteError);
+            return new OpenAttempt(null, null, ex.Message, damaged);
         }
     }
 
-    private static string SetAside(string path)
+    private static void CreateSchema(SqliteConnection connection) =>
+        Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, float_value REAL, text_value TEXT)");
+
+    private static Dictionary<string, PrefEntry> ReadAll(SqliteConnection connection)
     {
-#pragma warning disable RS0030 // the set-aside name only needs to be unique, not deterministic
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-#pragma warning restore RS0030
-        var target = $"{path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(target); n++)
-        {
-            target = $"{path}.damaged-{stamp}-{n}";
-        }
-
-        File.Move(path, target);
-        foreach (var side in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(path + side))
-            {
-                File.Move(path + side, target + side);
-            }
-        }
-
-        return target;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
+        var entries = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
         using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private void LoadAll()
-    {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT key, type, int_value, float_value, text_value FROM prefs";
+        command.CommandText = $"SELECT {Columns} FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
@@ -150,17 +162,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             var type = (PrefType)reader.GetInt32(1);
             if (type is not (PrefType.Int or PrefType.Float or PrefType.String))
             {
-                _log?.Engine(LogLevel.Warning, $"Saved value '{key}' has an unknown type and is ignored.");
                 continue;
             }
 
-            _cache[key] = new PrefEntry(
+            entries[key] = new PrefEntry(
                 key,
                 type,
                 reader.IsDBNull(2) ? 0 : reader.GetInt64(2),
                 reader.IsDBNull(3) ? 0 : reader.GetDouble(3),
                 reader.IsDBNull(4) ? null : reader.GetString(4));
         }
+
+        return entries;
+    }
+
+    /// <summary>Moves the file (and its write-ahead log) to the first free "prefs.db.damaged[-N]" beside it.</summary>
+    private static bool TrySetAside(string path, out string target, out string problem)
+    {
+        target = path + ".damaged";
+        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+        {
+            target = $"{path}.damaged-{n}";
+        }
+
+        try
+        {
+            File.Move(path, target);
+            foreach (var side in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + side))
+                {
+                    File.Move(path + side, target + side);
+                }
+            }
+
+            problem = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     public int GetInt(string key, int defaultValue = 0) => _cache.TryGetValue(key, out var e) && e.Type == PrefType.Int ? (int)e.IntValue : defaultValue;
@@ -239,6 +289,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         _upsert.Dispose();
         _delete.Dispose();
         try
@@ -250,4 +306,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _connection.Dispose();
         }
     }
+
+    private readonly record struct OpenAttempt(SqliteConnection? Connection, Dictionary<string, PrefEntry>? Entries, string Problem, bool Damaged);
 }

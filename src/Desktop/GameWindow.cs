@@ -1,0 +1,214 @@
+using System.Runtime.InteropServices;
+using Fistline.Desktop.Input;
+using Fistline.Desktop.Rendering;
+using Fistline.Engine.Core;
+using Fistline.Engine.Logging;
+using Fistline.Engine.Scripting;
+using Raylib_cs;
+
+namespace Fistline.Desktop;
+
+/// <summary>
+/// The Raylib window: opens it, runs the session loop with drawing after every frame and input
+/// read after every swap, saves screenshots, and closes it again.
+/// </summary>
+internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Fistline";
+
+    private readonly SceneRenderer _scene = new();
+    private readonly KeyboardReader _keyboard = new();
+    private readonly GamepadReader _gamepad = new();
+    private readonly PointerReader _pointer = new();
+    private World? _world;
+    private bool _focused = true;
+    private int _frameRate = -1;
+    private bool _sceneFailed;
+    private volatile bool _stop;
+
+    private GameWindow()
+    {
+    }
+
+    public bool CanCapture => true;
+
+    /// <summary>The 3D pass, for figures on its cost.</summary>
+    public SceneRenderer Scene => _scene;
+
+    /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
+    public static GameWindow? Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape belongs to the game (pause, back), not to the library's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new GameWindow();
+        window._scene.Load();
+        return window;
+    }
+
+    /// <summary>Runs frames until a driver ends the session, the game quits or the window is closed.</summary>
+    public int Run(World world, IReadOnlyList<ISessionDriver> drivers)
+    {
+        _world = world;
+        _focused = Raylib.IsWindowFocused();
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        UpdateScreen(world);
+        return SessionLoop.Run(world, drivers, () => _stop || Raylib.WindowShouldClose(), Present);
+    }
+
+    public bool Capture(string path, out string error)
+    {
+        if (_world is null)
+        {
+            error = "nothing has been drawn yet";
+            return false;
+        }
+
+        // The last frame is already on screen; draw the same state again into the back buffer and read that.
+        Render(_world);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (IsBlank(image, out var colour))
+            {
+                error = $"the frame is blank (every pixel is {colour})";
+                return false;
+            }
+
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib.ExportImage(image, path))
+            {
+                error = $"could not write '{path}' (use a .png name in a writable folder)";
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        error = "";
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _scene.Unload();
+        Raylib.CloseWindow();
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stop = true;
+    }
+
+    private void Present()
+    {
+        var world = _world!;
+        Render(world);
+        Raylib.EndDrawing();
+        ReadInput(world);
+    }
+
+    private void Render(World world)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            _scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            if (!_sceneFailed)
+            {
+                _sceneFailed = true;
+                world.Log.Engine(LogLevel.Error, $"{ex.GetType().Name} while drawing the scene: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+    }
+
+    private void ReadInput(World world)
+    {
+        var input = world.Input;
+        _keyboard.Read(input);
+        _gamepad.Read(input);
+        _pointer.Read(input);
+        if (_keyboard.FullScreenToggled)
+        {
+            // Borderless full screen keeps the desktop's video mode, so switching is instant.
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (!focused)
+            {
+                _pointer.Release(input);
+            }
+
+            world.SetFocus(focused);
+            _keyboard.Forget();
+            _gamepad.Forget();
+        }
+
+        UpdateScreen(world);
+    }
+
+    private void UpdateScreen(World world)
+    {
+        world.App.screenWidth = Raylib.GetScreenWidth();
+        world.App.screenHeight = Raylib.GetScreenHeight();
+        world.App.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        var target = Math.Max(0, world.App.targetFrameRate);
+        if (target != _frameRate)
+        {
+            _frameRate = target;
+            Raylib.SetTargetFPS(target);
+        }
+    }
+
+    private static bool IsBlank(Image image, out string colour)
+    {
+        var pixels = Raylib.LoadImageColors(image);
+        try
+        {
+            var count = image.Width * image.Height;
+            var first = pixels[0];
+            colour = $"#{first.R:X2}{first.G:X2}{first.B:X2}";
+            for (var i = 1; i < count; i++)
+            {
+                var p = pixels[i];
+                if (p.R != first.R || p.G != first.G || p.B != first.B)
+                {
+                    return false;
+                }
+            }
+
+            return count > 0;
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(pixels);
+        }
+    }
+}

@@ -1,0 +1,360 @@
+using System.Numerics;
+using Fistline.Engine.Core;
+using Fistline.Engine.Rendering;
+using Raylib_cs;
+using Camera = Fistline.Engine.Rendering.Camera;
+using Color = Fistline.Engine.Core.Color;
+using Light = Fistline.Engine.Rendering.Light;
+
+namespace Fistline.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: the sky, every visible shape and figure from the main camera with one directional
+/// light and ambient, then the blob shadows. Shapes are gathered into one instance buffer per
+/// primitive, so the pass costs a handful of draw calls however many objects the scene has.
+/// </summary>
+internal sealed unsafe class SceneRenderer
+{
+    private const float FigureShadowRadius = 0.42f;
+    private static readonly Raylib_cs.Color NoCameraColor = new(18, 18, 22, 255);
+    private static readonly Vector3 ShadowTint = new(0.05f, 0.04f, 0.09f);
+
+    private readonly Mesh[] _meshes = new Mesh[5];
+    private readonly InstanceBuffer[] _solid = { new(), new(), new(), new(), new() };
+    private readonly InstanceBuffer[] _seeThrough = { new(), new(), new(), new(), new() };
+    private readonly InstanceBuffer _shadowQuads = new();
+    private readonly BlobShadows _shadows = new();
+    private Matrix4x4[] _pivots = new Matrix4x4[32];
+    private Matrix4x4[] _shapes = new Matrix4x4[32];
+    private Material _lit;
+    private Material _shadow;
+    private int _locLightDir;
+    private int _locLightColor;
+    private int _locAmbientSky;
+    private int _locAmbientGround;
+    private int _locViewPos;
+    private int _locFogColor;
+    private int _locFogRange;
+    private int _locShadowColor;
+    private ViewFrustum _frustum;
+    private bool _loaded;
+
+    private enum Slot
+    {
+        Box = 0,
+        Sphere = 1,
+        Cylinder = 2,
+        Plane = 3,
+        Cap = 4,
+    }
+
+    /// <summary>Draw calls issued by the last frame's 3D pass.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Shapes drawn in the last frame (a capsule counts as its three pieces).</summary>
+    public int Instances { get; private set; }
+
+    /// <summary>Shapes skipped in the last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Uploads the primitives and compiles the shaders; needs the window's graphics context.</summary>
+    public void Load()
+    {
+        _meshes[(int)Slot.Box] = MeshFactory.Box();
+        _meshes[(int)Slot.Sphere] = MeshFactory.Sphere();
+        _meshes[(int)Slot.Cylinder] = MeshFactory.Cylinder();
+        _meshes[(int)Slot.Plane] = MeshFactory.Plane();
+        _meshes[(int)Slot.Cap] = MeshFactory.Hemisphere();
+
+        _lit = InstancedMaterial(ShaderCode.LitVertex, ShaderCode.LitFragment, "lit");
+        _locLightDir = Raylib.GetShaderLocation(_lit.Shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_lit.Shader, "lightColor");
+        _locAmbientSky = Raylib.GetShaderLocation(_lit.Shader, "ambientSky");
+        _locAmbientGround = Raylib.GetShaderLocation(_lit.Shader, "ambientGround");
+        _locViewPos = Raylib.GetShaderLocation(_lit.Shader, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_lit.Shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_lit.Shader, "fogRange");
+
+        _shadow = InstancedMaterial(ShaderCode.ShadowVertex, ShaderCode.ShadowFragment, "shadow");
+        _locShadowColor = Raylib.GetShaderLocation(_shadow.Shader, "shadowColor");
+        _loaded = true;
+    }
+
+    public void Unload()
+    {
+        if (!_loaded)
+        {
+            return;
+        }
+
+        _loaded = false;
+        foreach (var mesh in _meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        Raylib.UnloadMaterial(_lit);
+        Raylib.UnloadMaterial(_shadow);
+    }
+
+    /// <summary>Clears the frame and draws the scene; without a main camera only the clear colour shows.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        Culled = 0;
+        var camera = Camera.main;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(NoCameraColor);
+            return;
+        }
+
+        Raylib.ClearBackground(ToBytes(camera.backgroundColor));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToBytes(camera.skyColor), ToBytes(camera.backgroundColor));
+
+        _frustum = ViewFrustum.From(camera.worldToCameraMatrix * camera.projectionMatrix);
+        Gather(world);
+        SetLighting(camera);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective));
+        // Our own matrices, so what is drawn matches the camera's viewport conversions exactly.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.projectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.worldToCameraMatrix));
+
+        for (var i = 0; i < _solid.Length; i++)
+        {
+            Submit(_meshes[i], _lit, _solid[i]);
+        }
+
+        Rlgl.DisableDepthMask();
+        Submit(_meshes[(int)Slot.Plane], _shadow, _shadowQuads);
+        for (var i = 0; i < _seeThrough.Length; i++)
+        {
+            Submit(_meshes[i], _lit, _seeThrough[i]);
+        }
+
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void Gather(World world)
+    {
+        foreach (var buffer in _solid)
+        {
+            buffer.Clear();
+        }
+
+        foreach (var buffer in _seeThrough)
+        {
+            buffer.Clear();
+        }
+
+        _shadowQuads.Clear();
+        _shadows.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                switch (components[j])
+                {
+                    case ShapeRenderer shape when shape.isVisible:
+                        AddShape(shape);
+                        break;
+                    case FigureRenderer figure when figure.isVisible && figure.partCount > 0:
+                        AddFigure(figure);
+                        break;
+                }
+            }
+        }
+
+        _shadows.Build(_shadowQuads);
+    }
+
+    private void AddShape(ShapeRenderer shape)
+    {
+        var size = shape.shape == ShapeKind.Plane ? new Vector3(shape.size.X, 1, shape.size.Z) : shape.size;
+        var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(shape.center) * shape.transform.localToWorldMatrix;
+        Add(shape.shape, world, shape.color, shape.unlit);
+        if (!shape.castShadows && !shape.receiveShadows)
+        {
+            return;
+        }
+
+        Bounds(world, shape.shape == ShapeKind.Plane, out var min, out var max);
+        if (shape.receiveShadows)
+        {
+            _shadows.AddReceiver(min, max);
+        }
+
+        if (shape.castShadows)
+        {
+            var radius = shape.shadowRadius > 0 ? shape.shadowRadius : MathF.Max(max.X - min.X, max.Z - min.Z) / 2;
+            _shadows.AddCaster(world.M41, world.M43, min.Y, radius);
+        }
+    }
+
+    private void AddFigure(FigureRenderer figure)
+    {
+        var count = figure.partCount;
+        if (_pivots.Length < count)
+        {
+            _pivots = new Matrix4x4[count * 2];
+            _shapes = new Matrix4x4[count * 2];
+        }
+
+        figure.ComputeMatrices(figure.transform.localToWorldMatrix, _pivots, _shapes);
+        var centre = Vector3.Zero;
+        var bottom = float.PositiveInfinity;
+        for (var i = 0; i < count; i++)
+        {
+            ref var part = ref figure.Part(i);
+            var m = _shapes[i];
+            centre += m.Translation;
+            bottom = MathF.Min(bottom, m.M42 - (MathF.Abs(part.size.Y) / 2));
+            if (!part.hidden)
+            {
+                Add(part.shape, m, part.color, false);
+            }
+        }
+
+        if (figure.castShadows)
+        {
+            centre /= count;
+            _shadows.AddCaster(centre.X, centre.Z, bottom, figure.shadowRadius > 0 ? figure.shadowRadius : FigureShadowRadius);
+        }
+    }
+
+    /// <summary>Queues a unit primitive placed by the matrix, unless the camera cannot see it.</summary>
+    private void Add(ShapeKind kind, in Matrix4x4 world, Color color, bool unlit)
+    {
+        var reach = new Vector3(world.M11, world.M12, world.M13).LengthSquared() + new Vector3(world.M21, world.M22, world.M23).LengthSquared() + new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        if (!_frustum.Touches(world.Translation, 0.5f * MathF.Sqrt(reach)))
+        {
+            Culled++;
+            return;
+        }
+
+        var buffers = color.a < 0.999f ? _seeThrough : _solid;
+        switch (kind)
+        {
+            case ShapeKind.Box:
+                buffers[(int)Slot.Box].Add(world, color, unlit);
+                break;
+            case ShapeKind.Sphere:
+                buffers[(int)Slot.Sphere].Add(world, color, unlit);
+                break;
+            case ShapeKind.Cylinder:
+                buffers[(int)Slot.Cylinder].Add(world, color, unlit);
+                break;
+            case ShapeKind.Plane:
+                buffers[(int)Slot.Plane].Add(world, color, unlit);
+                break;
+            case ShapeKind.Capsule:
+                AddCapsule(buffers, world, color, unlit);
+                break;
+        }
+    }
+
+    private static void AddCapsule(InstanceBuffer[] buffers, in Matrix4x4 unitToWorld, Color color, bool unlit)
+    {
+        // The unit capsule's matrix carries its size as scale; split it back into a body and two domes.
+        var axisX = new Vector3(unitToWorld.M11, unitToWorld.M12, unitToWorld.M13);
+        var axisY = new Vector3(unitToWorld.M21, unitToWorld.M22, unitToWorld.M23);
+        var axisZ = new Vector3(unitToWorld.M31, unitToWorld.M32, unitToWorld.M33);
+        var height = axisY.Length();
+        if (height < 1e-6f)
+        {
+            return;
+        }
+
+        var up = axisY / height;
+        var diameter = (axisX.Length() + axisZ.Length()) / 2;
+        var body = MathF.Max(0, height - diameter);
+        var centre = unitToWorld.Translation;
+        var half = up * (body / 2);
+        buffers[(int)Slot.Cylinder].Add(Rows(axisX, up * body, axisZ, centre), color, unlit);
+        buffers[(int)Slot.Cap].Add(Rows(axisX, up * diameter, axisZ, centre + half), color, unlit);
+        // The lower dome is the upper one turned over (a half turn about x keeps the winding).
+        buffers[(int)Slot.Cap].Add(Rows(axisX, -up * diameter, -axisZ, centre - half), color, unlit);
+    }
+
+    private static Matrix4x4 Rows(Vector3 x, Vector3 y, Vector3 z, Vector3 t)
+    {
+        return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, t.X, t.Y, t.Z, 1);
+    }
+
+    private static void Bounds(in Matrix4x4 world, bool flat, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, flat ? 0 : (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f);
+            var p = Vector3.Transform(local, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+    }
+
+    private void SetLighting(Camera camera)
+    {
+        var light = Light.main;
+        var direction = light?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sun = light is null ? new Vector3(0.85f) : Rgb(light.color) * light.intensity;
+        var sky = light is null ? new Vector3(0.35f) : Rgb(light.ambientColor);
+        var ground = sky * 0.55f;
+        var fog = new Vector2(camera.fogStart, camera.fogEnd);
+        var eye = camera.transform.position;
+        var shader = _lit.Shader;
+        Raylib.SetShaderValue(shader, _locLightDir, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _locLightColor, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _locAmbientSky, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _locAmbientGround, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _locFogColor, Rgb(camera.backgroundColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _locFogRange, fog, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shadow.Shader, _locShadowColor, ShadowTint, ShaderUniformDataType.Vec3);
+    }
+
+    private void Submit(Mesh mesh, Material material, InstanceBuffer buffer)
+    {
+        if (buffer.Count == 0)
+        {
+            return;
+        }
+
+        Raylib.DrawMeshInstanced(mesh, material, buffer.Items, buffer.Count);
+        DrawCalls++;
+        Instances += buffer.Count;
+    }
+
+    private static Material InstancedMaterial(string vertex, string fragment, string name)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The {name} shader did not compile (see the graphics log above).");
+        }
+
+        // The instanced draw feeds each instance's matrix to the attribute found at the model slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private static Raylib_cs.Color ToBytes(Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new Raylib_cs.Color(B(c.r), B(c.g), B(c.b), B(c.a));
+    }
+}

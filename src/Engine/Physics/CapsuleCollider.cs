@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Fistline.Engine.Physics;
+
+/// <summary>
+/// An upright capsule around <see cref="center"/>: <see cref="height"/> from end to end along the
+/// object's Y axis, <see cref="radius"/> across (scaled by the larger of the X and Z scales).
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 center { get; set; }
+
+    public float radius { get; set; } = 0.5f;
+
+    public float height { get; set; } = 2f;
+
+    internal override WorldShape ComputeShape()
+    {
+        GetPose(out var position, out var rotation, out var scale);
+        var s = Vector3.Abs(scale);
+        var r = radius * MathF.Max(s.X, s.Z);
+        var halfCore = MathF.Max(0, (height * s.Y * 0.5f) - r);
+        var c = Place(position, rotation, scale, center);
+        var axis = rotation.IsIdentity ? Vector3.UnitY : Vector3.Transform(Vector3.UnitY, rotation);
+        return WorldShape.Capsule(c - (axis * halfCore), c + (axis * halfCore), r);
+    }
+}

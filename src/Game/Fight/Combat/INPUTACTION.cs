@@ -1,0 +1,12 @@
+namespace Fistline.Game.Fight.Combat;
+
+/// <summary>The combat buttons a fighter's input raises.</summary>
+public enum INPUTACTION
+{
+    NONE = 0,
+    PUNCH = 1,
+    KICK = 2,
+    JUMP = 3,
+    DEFEND = 4,
+    WEAPONATTACK = 5,
+}

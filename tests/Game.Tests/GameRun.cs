@@ -1,0 +1,54 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Timing;
+using Fistline.Game.Hosting;
+
+namespace Fistline.Game.Tests;
+
+/// <summary>One launch of the real game on a data folder: booted through GameBootstrap on a virtual clock at 60 fps.</summary>
+public sealed class GameRun : IDisposable
+{
+    private static GameContent? _shipped;
+
+    public GameRun(string dataFolder, GameContent? content = null, bool fast = false)
+    {
+        Clock = new VirtualClock(1.0 / 60.0);
+        World = GameBootstrap.Boot(
+            new GameLaunch { DataFolder = dataFolder, Clock = Clock, Fast = fast, Seed = 1, LogToConsole = false },
+            content ?? Shipped);
+    }
+
+    /// <summary>The content shipped beside the game, read once.</summary>
+    public static GameContent Shipped => _shipped ??= GameContent.Load(ShippedFolder);
+
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public World World { get; }
+
+    public VirtualClock Clock { get; }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the scene is active; false if it is not within the given real seconds.</summary>
+    public bool RunUntilScene(int index, double maxSeconds)
+    {
+        while (World.Scenes.ActiveIndex != index)
+        {
+            if (World.Time.RealTime > maxSeconds)
+            {
+                return false;
+            }
+
+            World.Frame();
+        }
+
+        return true;
+    }
+
+    public void Dispose() => World.Dispose();
+}
