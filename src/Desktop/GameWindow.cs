@@ -22,6 +22,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
     private readonly PointerReader _pointer = new();
+    private readonly AdWindowLayer _ads = new(new OverlayText());
     private World? _world;
     private bool _focused = true;
     private int _frameRate = -1;
@@ -143,6 +144,8 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
                 world.Log.Engine(LogLevel.Error, $"{ex.GetType().Name} while drawing the scene: {ex.Message}\n{ex.StackTrace}");
             }
         }
+
+        _ads.Draw(world);
     }
 
     private void ReadInput(World world)
@@ -150,7 +153,15 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
         var input = world.Input;
         _keyboard.Read(input);
         _gamepad.Read(input);
-        _pointer.Read(input);
+        if (_ads.ReadPointer(world))
+        {
+            _pointer.Release(input);
+        }
+        else
+        {
+            _pointer.Read(input);
+        }
+
         if (_keyboard.FullScreenToggled)
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant.
@@ -166,7 +177,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
                 _pointer.Release(input);
             }
 
-            world.SetFocus(focused);
+            _ads.SetFocus(world, focused);
             _keyboard.Forget();
             _gamepad.Forget();
         }

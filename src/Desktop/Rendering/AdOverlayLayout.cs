@@ -49,7 +49,7 @@ public readonly struct AdOverlayLayout
         {
             var s = Scale;
             var width = MathF.Min(660 * s, Width - (32 * s));
-            var height = MathF.Min(400 * s, Height - (32 * s));
+            var height = MathF.Min(330 * s, Height - (32 * s));
             return new ScreenRect((Width - width) * 0.5f, (Height - height) * 0.5f, width, height);
         }
     }
