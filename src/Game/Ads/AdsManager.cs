@@ -514,6 +514,19 @@ public sealed partial class AdsManager : Component
 
     public static float GetInterstitialLoadDelay(string? value, float fallback) => GetRemoteFloat(value, fallback);
 
+    /// <summary>Seconds before the next load after this many failures in a row: 2, 4, 8, 16, 32, then 64 for good.</summary>
+    public static float BackOffSeconds(int failures) => MathF.Pow(2, Math.Min(6, failures));
+
+    /// <summary>The build's own id of a unit, for a unit id that came blank.</summary>
+    internal static string BuiltInUnitId(string key) => PlatformServices.Current.Build.UnitId(key);
+
+    /// <summary>Stops a load watchdog and forgets it.</summary>
+    private void StopWatchdog(ref Routine? watchdog)
+    {
+        StopCoroutine(watchdog);
+        watchdog = null;
+    }
+
     private static bool AdsRemoved => Prefs.GetInt(PrefKeys.ADSUNLOCK) == 1;
 
     /// <summary>Either play mode's completed levels reach the count.</summary>

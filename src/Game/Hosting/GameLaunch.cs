@@ -18,6 +18,9 @@ public sealed class GameLaunch
 
     public bool Offline { get; init; }
 
+    /// <summary>Replaces the device's reachability check (tests that must not depend on the machine's network).</summary>
+    public Func<bool>? ReachabilityProbe { get; init; }
+
     /// <summary>Shortens the start-up wait (development).</summary>
     public bool Fast { get; init; }
 
