@@ -1,5 +1,4 @@
 using Fistline.Engine;
-using Fistline.Game.Services;
 using Fistline.Game.Startup;
 using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Kestrel;
@@ -13,7 +12,7 @@ public sealed partial class AdsManager
     {
         if (string.IsNullOrWhiteSpace(admob_BannerID))
         {
-            admob_BannerID = PlatformServices.Current.Build.UnitId("admobBanner");
+            admob_BannerID = BuiltInUnitId("admobBanner");
         }
 
         if (!AdAllow() || string.IsNullOrEmpty(admob_BannerID))
@@ -69,7 +68,7 @@ public sealed partial class AdsManager
     {
         if (string.IsNullOrWhiteSpace(admob_LargeBannerID))
         {
-            admob_LargeBannerID = PlatformServices.Current.Build.UnitId("admobMrec");
+            admob_LargeBannerID = BuiltInUnitId("admobMrec");
         }
 
         var remote = Remote;
@@ -232,7 +231,7 @@ public sealed partial class AdsManager
         }
 
         retryAttempBanner++;
-        Invoke(RequestBanner_Admob, RetryDelaySeconds(retryAttempBanner));
+        Invoke(RequestBanner_Admob, BackOffSeconds(retryAttempBanner));
         Log.Error("Banner view failed to load an ad with error: " + error);
     }
 
@@ -265,7 +264,7 @@ public sealed partial class AdsManager
         }
 
         retryAttempLargeBanner++;
-        Invoke(RequestLargeBanner_Admob, RetryDelaySeconds(retryAttempLargeBanner));
+        Invoke(RequestLargeBanner_Admob, BackOffSeconds(retryAttempLargeBanner));
         Log.Error("MREC failed to load with error: " + error);
     }
 

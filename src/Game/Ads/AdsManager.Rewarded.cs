@@ -123,7 +123,7 @@ public sealed partial class AdsManager
     {
         if (string.IsNullOrWhiteSpace(RewardedAdUnitId))
         {
-            RewardedAdUnitId = PlatformServices.Current.Build.UnitId("maxRW");
+            RewardedAdUnitId = BuiltInUnitId("maxRW");
         }
 
         if (!isConnectedToInternet || !IsInitialize2 || IsReward_InSession || Heron.Rewarded.IsReady(RewardedAdUnitId))
@@ -131,7 +131,7 @@ public sealed partial class AdsManager
             return;
         }
 
-        StopRewardedWatchdog();
+        StopWatchdog(ref resetRequestCoroutineRWMAX);
         IsReward_InSession = true;
         Heron.Rewarded.Load(RewardedAdUnitId);
         resetRequestCoroutineRWMAX = StartCoroutine(ResetRequestFlagRewarded(GetInterstitialLoadDelay(Remote?.loadTimer3, 60)));
@@ -152,15 +152,15 @@ public sealed partial class AdsManager
     {
         retryAttemptRW = 0;
         IsReward_InSession = false;
-        StopRewardedWatchdog();
+        StopWatchdog(ref resetRequestCoroutineRWMAX);
     }
 
     private void OnRewardedAdFailedEvent(HeronAdEvent adEvent)
     {
         IsReward_InSession = false;
-        StopRewardedWatchdog();
+        StopWatchdog(ref resetRequestCoroutineRWMAX);
         retryAttemptRW++;
-        Invoke(LoadRewardedAd_Max, RetryDelaySeconds(retryAttemptRW));
+        Invoke(LoadRewardedAd_Max, BackOffSeconds(retryAttemptRW));
     }
 
     private void OnRewardedAdDisplayEvent(HeronAdEvent adEvent)
@@ -175,7 +175,7 @@ public sealed partial class AdsManager
     {
         RestartAllowAppswitch();
         IsReward_InSession = false;
-        StopRewardedWatchdog();
+        StopWatchdog(ref resetRequestCoroutineRWMAX);
         Invoke(LoadRewardedAd_Max, universalAdDelay);
     }
 
@@ -184,16 +184,8 @@ public sealed partial class AdsManager
         ResetTime();
         RestartAllowAppswitch();
         IsReward_InSession = false;
-        StopRewardedWatchdog();
+        StopWatchdog(ref resetRequestCoroutineRWMAX);
         Invoke(LoadRewardedAd_Max, universalAdDelay);
     }
 
-    private void StopRewardedWatchdog()
-    {
-        StopCoroutine(resetRequestCoroutineRWMAX);
-        resetRequestCoroutineRWMAX = null;
-    }
-
-    /// <summary>Seconds before a retry after this many failures in a row: 2, 4, 8, 16, 32, then 64.</summary>
-    internal static float RetryDelaySeconds(int failures) => MathF.Pow(2, Math.Min(6, failures));
 }

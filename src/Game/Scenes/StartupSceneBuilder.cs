@@ -80,6 +80,7 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         firstTime.LoadingAmount = shared.LoadingAmount;
 
         StartupAdsSetup.Build(canvasObject, track, fillBar);
+        BannerCanvasSetup.Build();
     }
 
     private static GameObject Ui(GameObject parent, string name)
