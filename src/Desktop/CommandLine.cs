@@ -9,7 +9,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: Fistline [options]
-               Fistline bench [--frames N]
+               Fistline bench [--frames N] [--headless]
 
         Options:
           --help               show this text and exit
@@ -33,8 +33,9 @@ public static class CommandLine
                                FISTLINE_ANALYTICS_KEY
 
         Commands:
-          bench                measure the engine's cost and allocations per frame (and the
-                               window's frames per second when a display is present)
+          bench                measure the engine's cost and allocations per frame, and the
+                               window's frame rate and start-up when a display is present
+                               (--frames sets the engine frames, --headless skips the window)
 
         Exit codes: 0 done, 1 bad content, a bad ads profile or no display, 2 bad command line or
         script line, 3 a scripted expectation failed.
