@@ -23,7 +23,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
     private readonly PointerReader _pointer = new();
-    private readonly AdWindowLayer _ads = new(new OverlayText());
+    private readonly AdWindowLayer _ads;
     private World? _world;
     private bool _focused = true;
     private int _frameRate = -1;
@@ -32,6 +32,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
 
     private GameWindow()
     {
+        _ads = new AdWindowLayer(new OverlayText(_ui));
     }
 
     public bool CanCapture => true;

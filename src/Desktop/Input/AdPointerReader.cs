@@ -9,7 +9,7 @@ namespace Fistline.Desktop.Input;
 /// control of a full-screen ad, the consent form or the debugger acts on it. While one of those is
 /// up, or a press began on a banner, the pointer belongs to the ads and the game does not see it.
 /// </summary>
-internal sealed class AdPointerReader
+public sealed class AdPointerReader
 {
     private bool _held;
     private bool _owned;
@@ -20,7 +20,7 @@ internal sealed class AdPointerReader
     {
         var position = Raylib.GetMousePosition();
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Both edges come from the library and from the held state, so a press and release within one frame still counts.
+        // The library's edges and the changes of the held state both count, so neither edge of a click is dropped.
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !_held);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && _held);
         _held = held;

@@ -16,6 +16,8 @@ public sealed class AdOverlayRenderer
 {
     private const int CachedSeconds = 61;
     private const int CacheLimit = 256;
+    private const float TwoLineBannerHeight = 44;
+    private const float SmallestText = 9;
 
     private static readonly Color Ink = new(33, 33, 38, 255);
     private static readonly Color Muted = new(96, 100, 110, 255);
@@ -208,9 +210,18 @@ public sealed class AdOverlayRenderer
             _text.Draw("OPEN", new Vector2(button.X + ((button.Width - _text.Measure("OPEN", buttonSize, true)) * 0.5f), button.Y + ((button.Height - buttonSize) * 0.5f)), buttonSize, Color.White, bold: true);
             var textX = icon.X + icon.Width + pad;
             var room = button.X - pad - textX;
-            var nameSize = r.Height * 0.3f;
-            Clipped(creative.Advertiser, new Vector2(textX, r.Y + (r.Height * 0.14f)), nameSize, room, Ink, bold: true);
-            Clipped(creative.Headline, new Vector2(textX, r.Y + (r.Height * 0.54f)), nameSize * 0.82f, room, Muted, bold: false);
+            if (r.Height < TwoLineBannerHeight)
+            {
+                // Too short for a legible second line: the advertiser alone.
+                var size = r.Height * 0.42f;
+                Clipped(creative.Advertiser, new Vector2(textX, r.Y + ((r.Height - size) * 0.5f)), size, room, Ink, bold: true);
+            }
+            else
+            {
+                var nameSize = r.Height * 0.3f;
+                Clipped(creative.Advertiser, new Vector2(textX, r.Y + (r.Height * 0.14f)), nameSize, room, Ink, bold: true);
+                Clipped(creative.Headline, new Vector2(textX, r.Y + (r.Height * 0.54f)), nameSize * 0.82f, room, Muted, bold: false);
+            }
             SmallBadge(new Vector2(r.X, r.Y), r.Height * 0.28f);
             return;
         }
@@ -224,8 +235,8 @@ public sealed class AdOverlayRenderer
         var u = r.Width / 300f;
         var left = r.X + (10 * u);
         var width = r.Width - (20 * u);
-        Clipped(creative.Advertiser, new Vector2(left, picture.Y + picture.Height + (8 * u)), 18 * u, width, Ink, bold: true);
-        Clipped(creative.Headline, new Vector2(left, picture.Y + picture.Height + (32 * u)), 14 * u, width, Muted, bold: false);
+        Clipped(creative.Advertiser, new Vector2(left, picture.Y + picture.Height + (8 * u)), MathF.Max(SmallestText + 2, 18 * u), width, Ink, bold: true);
+        Clipped(creative.Headline, new Vector2(left, picture.Y + picture.Height + (32 * u)), MathF.Max(SmallestText, 14 * u), width, Muted, bold: false);
         var cta = new Rectangle(left, r.Y + r.Height - (46 * u), width, 36 * u);
         Raylib.DrawRectangleRounded(cta, 1f, 12, Action);
         var ctaSize = 16 * u;
@@ -235,6 +246,7 @@ public sealed class AdOverlayRenderer
 
     private void SmallBadge(Vector2 at, float height)
     {
+        height = MathF.Max(SmallestText + 3, height);
         var size = height * 0.75f;
         var badge = new Rectangle(at.X, at.Y, _text.Measure("Ad", size, true) + (height * 0.5f), height);
         Raylib.DrawRectangleRec(badge, Badge);
