@@ -118,6 +118,14 @@ internal sealed class AdsWorld : IDisposable
         Until(() => Ads.maxInterLoaded_1 && Ads.maxInterLoaded_2 && Ads.interstitialAdmob is { CanShow: true } && Ads.interstitialAdmob_2 is { CanShow: true }, "the four interstitial units to load");
     }
 
+    /// <summary>Waits until the full-screen ad may be closed and closes it, as the player would.</summary>
+    public void CloseAd()
+    {
+        Until(() => Networks.Screen.FullScreen is { IsClosable: true }, "a closable full-screen ad", 30);
+        Networks.Screen.CloseFullScreen();
+        Frames(2);
+    }
+
     /// <summary>Loads scene 2 with its fight controller stand-in.</summary>
     public FightControllerStandIn EnterFight()
     {
