@@ -111,6 +111,13 @@ internal sealed class AdsWorld : IDisposable
     /// <summary>Both networks have started and the game runs again.</summary>
     public void UntilStarted() => Until(() => AdsManager.IsInitialize && AdsManager.IsInitialize2 && World.Time.timeScale == 1, "both networks to start");
 
+    /// <summary>Both networks have started and the start-up fail-safe is over, so nothing but the test sets the time scale.</summary>
+    public void UntilSettled()
+    {
+        UntilStarted();
+        Until(() => Ads.failSafeResumeCoroutine is null, "the start-up fail-safe to end");
+    }
+
     /// <summary>All four interstitial units hold an ad.</summary>
     public void UntilAllInterstitialsLoaded()
     {
