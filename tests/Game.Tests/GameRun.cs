@@ -14,7 +14,7 @@ public sealed class GameRun : IDisposable
 {
     private static GameContent? _shipped;
 
-    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null)
+    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false)
     {
         Clock = new VirtualClock(1.0 / 60.0);
         World = GameBootstrap.Boot(
@@ -23,6 +23,7 @@ public sealed class GameRun : IDisposable
                 DataFolder = dataFolder,
                 Clock = Clock,
                 Fast = fast,
+                Offline = offline,
                 Seed = 1,
                 LogToConsole = false,
                 ReachabilityProbe = () => true,

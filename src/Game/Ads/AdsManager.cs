@@ -200,9 +200,19 @@ public sealed partial class AdsManager : Component
 
     protected override void Update()
     {
-        if (!_duplicate && SceneLoader.ActiveSceneIndex == GameScenes.Fight)
+        if (_duplicate)
+        {
+            return;
+        }
+
+        if (SceneLoader.ActiveSceneIndex == GameScenes.Fight)
         {
             UpdateShowTimeGameplay();
+        }
+        else
+        {
+            // The countdown lives on this persistent canvas: it must not stay up over other scenes.
+            AutoAdTimerparent?.SetActive(false);
         }
     }
 

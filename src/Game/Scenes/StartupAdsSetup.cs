@@ -68,7 +68,8 @@ public static class StartupAdsSetup
         retryButton.onClick.AddListener(loading.tryAgain);
     }
 
-    private static void CreateAdsManager()
+    /// <summary>The ad manager's object: the manager, its scene values and its notices on a canvas of its own.</summary>
+    public static AdsManager CreateAdsManager()
     {
         var root = new GameObject(AdsManagerName);
         root.AddComponent<RectTransform>();
@@ -98,6 +99,7 @@ public static class StartupAdsSetup
         ads.adnotAvailible = noAd;
         ads.AutoAdTimerparent = countdown;
         ads.AutoAdTimer = digits;
+        return ads;
     }
 
     private static GameObject Ui(GameObject parent, string name)
