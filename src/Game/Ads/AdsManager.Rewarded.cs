@@ -167,6 +167,7 @@ public sealed partial class AdsManager
     {
     }
 
+    // The reward went out when the video was started, not when the network says it was watched.
     private void OnRewardedAdReceivedRewardEvent(HeronRewardEvent rewardEvent)
     {
     }
@@ -187,5 +188,4 @@ public sealed partial class AdsManager
         StopWatchdog(ref resetRequestCoroutineRWMAX);
         Invoke(LoadRewardedAd_Max, universalAdDelay);
     }
-
 }
