@@ -3,7 +3,8 @@
 # saves a screenshot of each. Fails on a non-zero exit, an error or exception in the output, or a
 # blank frame (the game itself refuses to save one).
 set -euo pipefail
-cd "$(dirname "$0")/.."
+SELF="$(cd "$(dirname "$0")" && pwd)/$(basename "$0")"
+cd "$(dirname "$SELF")/.."
 
 SCENES=(0 1 2)
 FRAMES=180
@@ -11,7 +12,7 @@ OUT=out/smoke
 
 if [ -z "${FISTLINE_SMOKE_DISPLAY:-}" ]; then
   command -v xvfb-run >/dev/null 2>&1 || { echo "smoke: xvfb-run is missing (apt-get install xvfb xauth)"; exit 1; }
-  FISTLINE_SMOKE_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+  FISTLINE_SMOKE_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" bash "$SELF" "$@"
 fi
 
 mkdir -p "$OUT"

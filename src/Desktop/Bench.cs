@@ -7,12 +7,14 @@ using Fistline.Game.Scenes;
 
 namespace Fistline.Desktop;
 
-/// <summary>Measures the engine's frame cost and allocations, and the window's frame rate.</summary>
+/// <summary>Measures the window's frame rate and start-up, and the engine's frame cost and allocations.</summary>
 public static class Bench
 {
     public const double EngineBudgetMs = 0.2;
     public const double FrameBudgetMs = 25;
     public const double MinimumFramesPerSecond = 60;
+    public const double StartUpBudgetSeconds = 0.5;
+    public const double MemoryBudgetMegabytes = 250;
     public const int DefaultFrames = 1000;
 
     private static readonly WindowBenchPhase[] Phases =
@@ -24,23 +26,53 @@ public static class Bench
 
     public static int Run(LaunchOptions options)
     {
-        var frames = options.Frames ?? DefaultFrames;
+        // The window goes first, so its start-up figure is that of a fresh process.
+        FrameRateProbe? probe = null;
+        string? skipped = null;
+        var code = Program.ExitOk;
+        if (options.Headless || !WindowHost.HasDisplay())
+        {
+            skipped = options.Headless ? "--headless" : "no display";
+        }
+        else
+        {
+            code = RunWindow(out probe);
+        }
+
+        var engine = EngineBench.Run(options.Frames ?? DefaultFrames);
+
         Console.WriteLine("Fistline bench");
         Console.WriteLine();
         Console.WriteLine($"{"measurement",-34} {"frames",7} {"mean ms",8} {"p99 ms",8} {"max ms",8}  result");
-
-        var engine = EngineBench.Run(frames);
         var f = engine.Frames;
         var engineOk = f.MeanMs < EngineBudgetMs && f.P99Ms < EngineBudgetMs && engine.BytesPerFrame == 0 && engine.Failures == 0;
-        Row($"engine: {EngineBench.Objects} objects x 3 components", f, $"{engine.BytesPerFrame.ToString("0.#", CultureInfo.InvariantCulture)} B/frame {(engineOk ? "ok" : "OVER BUDGET")}");
-
-        if (options.Headless || !WindowHost.HasDisplay())
+        Row($"engine: {EngineBench.Objects} objects x 3 components", f, Invariant($"{engine.BytesPerFrame:0.#} B/frame {Verdict(engineOk)}"));
+        if (skipped is not null)
         {
-            Console.WriteLine($"{"window",-34} skipped ({(options.Headless ? "--headless" : "no display")})");
-            PrintTargets();
-            return Program.ExitOk;
+            Console.WriteLine($"{"window",-34} skipped ({skipped})");
         }
 
+        if (probe is not null)
+        {
+            foreach (var r in probe.Results)
+            {
+                var ok = r.FramesPerSecond >= MinimumFramesPerSecond - 1 && r.Frames.P99Ms < FrameBudgetMs;
+                Row("window: " + r.Name, r.Frames, Invariant($"{r.FramesPerSecond:0.0} fps, {r.DrawCalls} draw calls, {r.Instances} shapes, {r.BytesPerFrame:0.#} B/frame {Verdict(ok)}"));
+            }
+
+            var megabytes = probe.PeakWorkingSet / (1024.0 * 1024.0);
+            var startOk = probe.FirstFrameAfter < StartUpBudgetSeconds && megabytes < MemoryBudgetMegabytes;
+            Console.WriteLine(Invariant($"{"window: start-up",-34} first frame {probe.FirstFrameAfter:0.00} s after the process started, {megabytes:0} MB {Verdict(startOk)}"));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine(Invariant($"targets: engine under {EngineBudgetMs} ms a frame and 0 B/frame; window at least {MinimumFramesPerSecond} fps, p99 under {FrameBudgetMs} ms; first frame under {StartUpBudgetSeconds} s; memory under {MemoryBudgetMegabytes} MB"));
+        return code;
+    }
+
+    private static int RunWindow(out FrameRateProbe? probe)
+    {
+        probe = null;
         GameContent content;
         try
         {
@@ -64,19 +96,13 @@ public static class Bench
                 UrlOpener = new RecordingUrlOpener(),
                 LogToConsole = false,
             };
-            FrameRateProbe? probe = null;
+            FrameRateProbe? made = null;
             var code = WindowHost.Run(launch, content, window =>
             {
-                probe = new FrameRateProbe(Phases, () => (window.Scene.DrawCalls, window.Scene.Instances));
-                return new[] { probe };
+                made = new FrameRateProbe(Phases, () => (window.Scene.DrawCalls, window.Scene.Instances));
+                return new[] { made };
             });
-            foreach (var r in probe?.Results ?? Array.Empty<WindowBenchResult>())
-            {
-                var ok = r.FramesPerSecond >= MinimumFramesPerSecond - 1 && r.Frames.P99Ms < FrameBudgetMs;
-                Row("window: " + r.Name, r.Frames, $"{r.FramesPerSecond.ToString("0.0", CultureInfo.InvariantCulture)} fps, {r.DrawCalls} draw calls, {r.Instances} shapes {(ok ? "ok" : "UNDER TARGET")}");
-            }
-
-            PrintTargets();
+            probe = made;
             return code;
         }
         finally
@@ -94,12 +120,10 @@ public static class Bench
 
     private static void Row(string name, FrameStats f, string result)
     {
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-34} {f.Frames,7} {f.MeanMs,8:0.000} {f.P99Ms,8:0.000} {f.MaxMs,8:0.000}  {result}"));
+        Console.WriteLine(Invariant($"{name,-34} {f.Frames,7} {f.MeanMs,8:0.000} {f.P99Ms,8:0.000} {f.MaxMs,8:0.000}  {result}"));
     }
 
-    private static void PrintTargets()
-    {
-        Console.WriteLine();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"targets: engine under {EngineBudgetMs} ms a frame and 0 B/frame; window at least {MinimumFramesPerSecond} fps with p99 under {FrameBudgetMs} ms"));
-    }
+    private static string Verdict(bool ok) => ok ? "ok" : "MISSED";
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: Fistline [options]
-               Fistline bench [--frames N]
+               Fistline bench [--frames N] [--headless]
 
         Options:
           --help               show this text and exit
@@ -22,8 +22,9 @@ public static class CommandLine
           --seed N             seed the random numbers
 
         Commands:
-          bench                measure the engine's cost and allocations per frame (and the
-                               window's frames per second when a display is present)
+          bench                measure the engine's cost and allocations per frame, and the
+                               window's frame rate and start-up when a display is present
+                               (--frames sets the engine frames, --headless skips the window)
 
         Exit codes: 0 done, 1 bad content or no display, 2 bad command line or script line,
         3 a scripted expectation failed.

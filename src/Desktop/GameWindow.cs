@@ -19,6 +19,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
     public const string Title = "Fistline";
 
     private readonly SceneRenderer _scene = new();
+    private readonly UiRenderer _ui = new();
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
     private readonly PointerReader _pointer = new();
@@ -53,6 +54,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new GameWindow();
         window._scene.Load();
+        window._ui.Load();
         return window;
     }
 
@@ -110,6 +112,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
 
     public void Dispose()
     {
+        _ui.Unload();
         _scene.Unload();
         Raylib.CloseWindow();
     }
@@ -134,6 +137,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
         try
         {
             _scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _ui.Draw(world);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -11,10 +11,11 @@ public static class SessionLoop
     {
         while (!hostWantsStop())
         {
+            // Indexed loops: enumerating through the interface would allocate every frame.
             var go = true;
-            foreach (var d in drivers)
+            for (var i = 0; i < drivers.Count; i++)
             {
-                go &= d.BeforeFrame(world);
+                go &= drivers[i].BeforeFrame(world);
             }
 
             if (!go)
@@ -24,9 +25,9 @@ public static class SessionLoop
 
             world.Frame();
             present();
-            foreach (var d in drivers)
+            for (var i = 0; i < drivers.Count; i++)
             {
-                d.AfterFrame(world);
+                drivers[i].AfterFrame(world);
             }
 
             if (world.App.QuitRequested)

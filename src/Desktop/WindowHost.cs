@@ -1,3 +1,4 @@
+using Fistline.Desktop.Audio;
 using Fistline.Engine.Scripting;
 using Fistline.Game.Hosting;
 
@@ -25,6 +26,8 @@ public static class WindowHost
         }
 
         using var world = GameBootstrap.Boot(launch, content);
+        using var audio = new RaylibAudioBackend();
+        world.Audio.Backend = audio;
         return window.Run(world, drivers(window));
     }
 }

@@ -23,6 +23,7 @@ internal sealed class FrameRateProbe : ISessionDriver
     private int _framesInPhase;
     private double _phaseStart;
     private double _last;
+    private long _allocatedAtStart;
 
     public FrameRateProbe(IReadOnlyList<WindowBenchPhase> phases, Func<(int DrawCalls, int Instances)> drawStats)
     {
@@ -31,6 +32,12 @@ internal sealed class FrameRateProbe : ISessionDriver
     }
 
     public IReadOnlyList<WindowBenchResult> Results => _results;
+
+    /// <summary>Seconds from the start of the process to the end of the first drawn frame.</summary>
+    public double FirstFrameAfter { get; private set; }
+
+    /// <summary>The most memory the process held at the end of a phase, in bytes.</summary>
+    public long PeakWorkingSet { get; private set; }
 
     public int ExitCode => 0;
 
@@ -64,6 +71,11 @@ internal sealed class FrameRateProbe : ISessionDriver
     public void AfterFrame(World world)
     {
         var now = _clock.Elapsed;
+        if (FirstFrameAfter == 0)
+        {
+            FirstFrameAfter = RealClock.SinceProcessStart;
+        }
+
         _framesInPhase++;
         if (_framesInPhase > SettleFrames)
         {
@@ -77,6 +89,7 @@ internal sealed class FrameRateProbe : ISessionDriver
         else if (_framesInPhase == SettleFrames)
         {
             _phaseStart = now;
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
 
         _last = now;
@@ -84,10 +97,12 @@ internal sealed class FrameRateProbe : ISessionDriver
 
     private void Finish(World world)
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         var stats = FrameStats.Of(_intervals.AsSpan(0, _count));
         var elapsed = _last - _phaseStart;
         var (calls, instances) = _drawStats();
-        _results.Add(new WindowBenchResult(_phases[_phase].Name, stats, elapsed > 0 ? _count / elapsed : 0, calls, instances));
+        PeakWorkingSet = Math.Max(PeakWorkingSet, Environment.WorkingSet);
+        _results.Add(new WindowBenchResult(_phases[_phase].Name, stats, elapsed > 0 ? _count / elapsed : 0, calls, instances, _count > 0 ? (double)allocated / _count : 0));
     }
 
     private static void AddFighters(World world, int wanted)

@@ -9,7 +9,7 @@ namespace Fistline.Desktop.Rendering;
 internal sealed class BlobShadows
 {
     private const float Lift = 0.012f;
-    private const float BaseStrength = 0.72f;
+    private const float BaseStrength = 0.8f;
     private const float FadeHeight = 3f;
 
     private Receiver[] _receivers = new Receiver[32];

@@ -15,7 +15,7 @@ namespace Fistline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
-    private const float FigureShadowRadius = 0.42f;
+    private const float FigureShadowRadius = 0.46f;
     private static readonly Raylib_cs.Color NoCameraColor = new(18, 18, 22, 255);
     private static readonly Vector3 ShadowTint = new(0.05f, 0.04f, 0.09f);
 

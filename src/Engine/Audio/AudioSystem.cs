@@ -17,6 +17,7 @@ public sealed class AudioSystem
     private readonly Stack<AudioVoice> _pool = new();
     private readonly List<AudioListener> _listeners = new();
     private float _listenerVolume = 1f;
+    private bool _paused;
 
     internal AudioSystem(World world)
     {
@@ -34,7 +35,26 @@ public sealed class AudioSystem
     }
 
     /// <summary>Every voice holds where it is while set.</summary>
-    public bool Paused { get; set; }
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value)
+            {
+                return;
+            }
+
+            _paused = value;
+            foreach (var voice in _voices)
+            {
+                if (!voice.Paused)
+                {
+                    SendPause(voice, value);
+                }
+            }
+        }
+    }
 
     /// <summary>Voices playing now.</summary>
     public int ActiveVoiceCount => _voices.Count;
@@ -84,24 +104,34 @@ public sealed class AudioSystem
             }
 
             voice.Paused = paused;
-            if (voice.Handle != 0 && Backend is { } backend)
+            if (!_paused)
             {
-                try
-                {
-                    if (paused)
-                    {
-                        backend.Pause(voice.Handle);
-                    }
-                    else
-                    {
-                        backend.Resume(voice.Handle);
-                    }
-                }
-                catch (Exception ex)
-                {
-                    Report(ex);
-                }
+                SendPause(voice, paused);
             }
+        }
+    }
+
+    private void SendPause(AudioVoice voice, bool paused)
+    {
+        if (voice.Handle == 0 || Backend is not { } backend)
+        {
+            return;
+        }
+
+        try
+        {
+            if (paused)
+            {
+                backend.Pause(voice.Handle);
+            }
+            else
+            {
+                backend.Resume(voice.Handle);
+            }
+        }
+        catch (Exception ex)
+        {
+            Report(ex);
         }
     }
 
@@ -142,7 +172,7 @@ public sealed class AudioSystem
                 continue;
             }
 
-            if (!voice.Paused && !Paused)
+            if (!voice.Paused && !_paused)
             {
                 voice.Time += delta * source.pitch;
             }
@@ -194,7 +224,7 @@ public sealed class AudioSystem
             try
             {
                 voice.Handle = backend.Play(clip, settings);
-                if (voice.Handle != 0 && Paused)
+                if (voice.Handle != 0 && _paused)
                 {
                     backend.Pause(voice.Handle);
                 }

@@ -49,16 +49,16 @@ public static class Humanoid
         var h = build.height;
         var g = build.girth;
         var k = build.headSize;
-        Vector3 S(float x, float y, float z) => new(x * g, y * h, z * g);
-        Vector3 J(float x, float y, float z) => new(x * g, y * h, z * g);
+        // Sizes and joint offsets of the body scale alike: height up, girth across.
+        Vector3 B(float x, float y, float z) => new(x * g, y * h, z * g);
 
-        Add(figure, "Hips", -1, J(0, HipHeight, 0), ShapeKind.Box, S(0.36f, 0.2f, 0.24f), J(0, -0.02f, 0), palette.bottom);
-        Add(figure, "Belt", Hips, Vector3.Zero, ShapeKind.Box, S(0.375f, 0.065f, 0.255f), J(0, 0.075f, 0), palette.accent);
-        Add(figure, "Waist", Hips, J(0, 0.1f, 0), ShapeKind.Box, S(0.33f, 0.24f, 0.22f), J(0, 0.1f, 0), palette.top);
-        Add(figure, "Chest", Waist, J(0, 0.2f, 0), ShapeKind.Box, S(0.5f, 0.3f, 0.27f), J(0, 0.13f, 0), palette.top);
-        Add(figure, "Neck", Chest, J(0, 0.28f, 0), ShapeKind.Cylinder, S(0.12f, 0.1f, 0.12f), J(0, 0.03f, 0), palette.skin);
+        Add(figure, "Hips", -1, B(0, HipHeight, 0), ShapeKind.Box, B(0.36f, 0.2f, 0.24f), B(0, -0.02f, 0), palette.bottom);
+        Add(figure, "Belt", Hips, Vector3.Zero, ShapeKind.Box, B(0.375f, 0.065f, 0.255f), B(0, 0.075f, 0), palette.accent);
+        Add(figure, "Waist", Hips, B(0, 0.1f, 0), ShapeKind.Box, B(0.33f, 0.24f, 0.22f), B(0, 0.1f, 0), palette.top);
+        Add(figure, "Chest", Waist, B(0, 0.2f, 0), ShapeKind.Box, B(0.5f, 0.3f, 0.27f), B(0, 0.13f, 0), palette.top);
+        Add(figure, "Neck", Chest, B(0, 0.28f, 0), ShapeKind.Cylinder, B(0.12f, 0.1f, 0.12f), B(0, 0.03f, 0), palette.skin);
         var head = new Vector3(0.25f, 0.29f, 0.27f) * k;
-        Add(figure, "Head", Neck, J(0, 0.07f, 0), ShapeKind.Sphere, head, new Vector3(0, 0.13f * k, 0.01f), palette.skin);
+        Add(figure, "Head", Neck, B(0, 0.07f, 0), ShapeKind.Sphere, head, new Vector3(0, 0.13f * k, 0.01f), palette.skin);
         Add(figure, "Hair", Head, Vector3.Zero, ShapeKind.Sphere, new Vector3(0.27f, 0.2f, 0.29f) * k, new Vector3(0, 0.2f * k, -0.025f * k), palette.hair);
         Add(figure, "Band", Head, Vector3.Zero, ShapeKind.Cylinder, new Vector3(0.265f, 0.045f, 0.285f) * k, new Vector3(0, 0.17f * k, 0.005f), palette.accent);
         Add(figure, "EyeL", Head, Vector3.Zero, ShapeKind.Box, new Vector3(0.03f, 0.045f, 0.02f) * k, new Vector3(-0.05f, 0.125f, 0.128f) * k, EyeColour);
@@ -68,18 +68,18 @@ public static class Humanoid
         {
             var s = side == 0 ? -1f : 1f;
             var tag = side == 0 ? "L" : "R";
-            var upper = Add(figure, "UpperArm" + tag, Chest, J(0.3f * s, 0.23f, 0), ShapeKind.Capsule, S(0.13f, 0.34f, 0.13f), J(0, -0.13f, 0), palette.skin);
-            var fore = Add(figure, "Forearm" + tag, upper, J(0, -0.29f, 0), ShapeKind.Capsule, S(0.115f, 0.3f, 0.115f), J(0, -0.12f, 0), palette.skin);
-            Add(figure, "Fist" + tag, fore, J(0, -0.26f, 0), ShapeKind.Sphere, S(0.165f, 0.16f, 0.175f), J(0, -0.05f, 0.005f), palette.gloves);
+            var upper = Add(figure, "UpperArm" + tag, Chest, B(0.3f * s, 0.23f, 0), ShapeKind.Capsule, B(0.13f, 0.34f, 0.13f), B(0, -0.13f, 0), palette.skin);
+            var fore = Add(figure, "Forearm" + tag, upper, B(0, -0.29f, 0), ShapeKind.Capsule, B(0.115f, 0.3f, 0.115f), B(0, -0.12f, 0), palette.skin);
+            Add(figure, "Fist" + tag, fore, B(0, -0.26f, 0), ShapeKind.Sphere, B(0.165f, 0.16f, 0.175f), B(0, -0.05f, 0.005f), palette.gloves);
         }
 
         for (var side = 0; side < 2; side++)
         {
             var s = side == 0 ? -1f : 1f;
             var tag = side == 0 ? "L" : "R";
-            var thigh = Add(figure, "Thigh" + tag, Hips, J(0.105f * s, -0.08f, 0), ShapeKind.Capsule, S(0.18f, 0.5f, 0.19f), J(0, -0.2f, 0), palette.bottom);
-            var shin = Add(figure, "Shin" + tag, thigh, J(0, -0.44f, 0), ShapeKind.Capsule, S(0.15f, 0.46f, 0.16f), J(0, -0.2f, 0), palette.bottom);
-            Add(figure, "Foot" + tag, shin, J(0, -0.42f, 0), ShapeKind.Box, S(0.14f, 0.1f, 0.27f), J(0, -0.025f, 0.055f), palette.shoes);
+            var thigh = Add(figure, "Thigh" + tag, Hips, B(0.105f * s, -0.08f, 0), ShapeKind.Capsule, B(0.18f, 0.5f, 0.19f), B(0, -0.2f, 0), palette.bottom);
+            var shin = Add(figure, "Shin" + tag, thigh, B(0, -0.44f, 0), ShapeKind.Capsule, B(0.15f, 0.46f, 0.16f), B(0, -0.2f, 0), palette.bottom);
+            Add(figure, "Foot" + tag, shin, B(0, -0.42f, 0), ShapeKind.Box, B(0.14f, 0.1f, 0.27f), B(0, -0.025f, 0.055f), palette.shoes);
         }
     }
 

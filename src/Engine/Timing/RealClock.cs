@@ -11,6 +11,9 @@ public sealed class RealClock : IClock
     public double Elapsed => Stopwatch.GetElapsedTime(_start).TotalSeconds;
 
     public DateTime LocalNow => DateTime.Now;
+
+    /// <summary>Seconds since this process started (for measuring start-up).</summary>
+    public static double SinceProcessStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 #pragma warning restore RS0030
 
     public void BeginFrame()
