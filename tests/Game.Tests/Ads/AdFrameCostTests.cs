@@ -57,10 +57,11 @@ public sealed class AdFrameCostTests
         Assert.Equal(0, cost.Bytes);
     }
 
-    private static (long Bytes, int Calls) Measure(Action step, Func<bool> more)
+    private (long Bytes, int Calls) Measure(Action step, Func<bool> more)
     {
         step();
         var calls = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         while (more())
         {
@@ -68,7 +69,9 @@ public sealed class AdFrameCostTests
             calls++;
         }
 
-        return (GC.GetAllocatedBytesForCurrentThread() - before, calls);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _output.WriteLine($"{calls} calls, {watch.Elapsed.TotalMicroseconds / Math.Max(1, calls):F3} µs each");
+        return (bytes, calls);
     }
 
     private static long MeasureFrames(AdsWorld ads, int frames)

@@ -8,6 +8,7 @@ public sealed class AdStartScriptTests : IDisposable
 
     [Theory]
     [InlineData("app-open-at-start.script")]
+    [InlineData("offline-start.script")]
     [InlineData("offline-start.script", "--offline")]
     public void The_ad_start_checks_pass(string script, params string[] options)
     {
