@@ -1,5 +1,7 @@
 using System.Globalization;
+using Fistline.Engine.Services;
 using Fistline.Game.Scenes;
+using Fistline.Platform.RemoteSettings;
 
 namespace Fistline.Desktop;
 
@@ -22,14 +24,23 @@ public static class CommandLine
           --scene N            start in scene N (0 start-up, 1 main menu, 2 fight level, 3 training hall)
           --arena              start in the training hall (practice fights; same as --scene 3)
           --seed N             seed the random numbers
+          --ads-profile NAME|FILE
+                               what the simulated ad networks answer: normal (default), always,
+                               never, flaky, silent, or a JSON profile file
+          --remote-config FILE|URL
+                               fetch the remote settings from FILE or an http(s) URL (default: the
+                               settings file shipped beside the program)
+          --analytics-url URL  upload the analytics log in batches to the collector at this http(s)
+                               URL; its key is read from the environment variable
+                               FISTLINE_ANALYTICS_KEY
 
         Commands:
           bench                measure the engine's cost and allocations per frame, and the
                                window's frame rate and start-up when a display is present
                                (--frames sets the engine frames, --headless skips the window)
 
-        Exit codes: 0 done, 1 bad content or no display, 2 bad command line or script line,
-        3 a scripted expectation failed.
+        Exit codes: 0 done, 1 bad content, a bad ads profile or no display, 2 bad command line or
+        script line, 3 a scripted expectation failed.
         """;
 
     /// <summary>Parses the arguments; returns null and sets the error on a bad command line.</summary>
@@ -123,6 +134,39 @@ public static class CommandLine
                     }
 
                     options.Seed = seed;
+                    break;
+                case "--ads-profile":
+                    options.AdsProfile = Value();
+                    if (options.AdsProfile is null)
+                    {
+                        error = "--ads-profile needs a profile name or file";
+                        return null;
+                    }
+
+                    break;
+                case "--remote-config":
+                    options.RemoteConfig = Value();
+                    if (options.RemoteConfig is null)
+                    {
+                        error = "--remote-config needs a file or an http(s) address";
+                        return null;
+                    }
+
+                    if (!SettingsSource.TryParse(options.RemoteConfig, out _, out var sourceError))
+                    {
+                        error = $"--remote-config: {sourceError}";
+                        return null;
+                    }
+
+                    break;
+                case "--analytics-url":
+                    options.AnalyticsUrl = Value();
+                    if (!AppServices.IsWebAddress(options.AnalyticsUrl, out _))
+                    {
+                        error = "--analytics-url needs an http or https address";
+                        return null;
+                    }
+
                     break;
                 default:
                     error = $"unknown option '{arg}'";

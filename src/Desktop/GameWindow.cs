@@ -23,6 +23,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
     private readonly PointerReader _pointer = new();
+    private readonly AdWindowLayer _ads;
     private World? _world;
     private bool _focused = true;
     private int _frameRate = -1;
@@ -31,6 +32,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
 
     private GameWindow()
     {
+        _ads = new AdWindowLayer(new OverlayText(_ui));
     }
 
     public bool CanCapture => true;
@@ -147,6 +149,8 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
                 world.Log.Engine(LogLevel.Error, $"{ex.GetType().Name} while drawing the scene: {ex.Message}\n{ex.StackTrace}");
             }
         }
+
+        _ads.Draw(world);
     }
 
     private void ReadInput(World world)
@@ -154,7 +158,15 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
         var input = world.Input;
         _keyboard.Read(input);
         _gamepad.Read(input);
-        _pointer.Read(input);
+        if (_ads.ReadPointer(world))
+        {
+            _pointer.Release(input);
+        }
+        else
+        {
+            _pointer.Read(input);
+        }
+
         if (_keyboard.FullScreenToggled)
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant.
@@ -170,7 +182,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
                 _pointer.Release(input);
             }
 
-            world.SetFocus(focused);
+            _ads.SetFocus(world, focused);
             _keyboard.Forget();
             _gamepad.Forget();
         }

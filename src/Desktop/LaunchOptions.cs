@@ -24,4 +24,13 @@ public sealed class LaunchOptions
     public int Scene { get; set; }
 
     public int? Seed { get; set; }
+
+    /// <summary>A built-in ads profile name or a profile file; null for the normal profile.</summary>
+    public string? AdsProfile { get; set; }
+
+    /// <summary>Where the remote settings come from (a file or an http(s) address); null for the shipped file.</summary>
+    public string? RemoteConfig { get; set; }
+
+    /// <summary>The analytics collector (http or https); null keeps the log local.</summary>
+    public string? AnalyticsUrl { get; set; }
 }

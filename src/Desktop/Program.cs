@@ -2,6 +2,8 @@ using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
+using Fistline.Game.Services;
+using Fistline.Platform.Ads.Profiles;
 
 namespace Fistline.Desktop;
 
@@ -30,6 +32,20 @@ public static class Program
         if (options.Bench)
         {
             return Bench.Run(options);
+        }
+
+        AdProfile? adsProfile = null;
+        if (options.AdsProfile is not null)
+        {
+            try
+            {
+                adsProfile = AdProfile.Resolve(options.AdsProfile);
+            }
+            catch (AdProfileException ex)
+            {
+                Console.Error.WriteLine($"Fistline: {ex.Message}");
+                return ExitBadContent;
+            }
         }
 
         Script? script = null;
@@ -72,6 +88,12 @@ public static class Program
             FirstScene = options.Scene,
             Seed = options.Seed ?? Environment.ProcessId,
             UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
+            AdsProfile = adsProfile,
+            Services = new ServiceOptions
+            {
+                RemoteConfigSource = options.RemoteConfig,
+                AnalyticsCollector = options.AnalyticsUrl,
+            },
         };
 
         return options.Headless ? RunHeadless(options, launch, content, script) : WindowHost.Run(options, launch, content, script);

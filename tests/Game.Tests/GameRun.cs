@@ -1,19 +1,34 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
+using Fistline.Platform.Ads.Profiles;
 
 namespace Fistline.Game.Tests;
 
-/// <summary>One launch of the real game on a data folder: booted through GameBootstrap on a virtual clock at 60 fps.</summary>
+/// <summary>
+/// One launch of the real game on a data folder: booted through GameBootstrap on a virtual clock at
+/// 60 fps, on a device that reports a connection, with ad networks that never fill unless a test
+/// asks for another profile.
+/// </summary>
 public sealed class GameRun : IDisposable
 {
     private static GameContent? _shipped;
 
-    public GameRun(string dataFolder, GameContent? content = null, bool fast = false)
+    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false)
     {
         Clock = new VirtualClock(1.0 / 60.0);
         World = GameBootstrap.Boot(
-            new GameLaunch { DataFolder = dataFolder, Clock = Clock, Fast = fast, Seed = 1, LogToConsole = false },
+            new GameLaunch
+            {
+                DataFolder = dataFolder,
+                Clock = Clock,
+                Fast = fast,
+                Offline = offline,
+                Seed = 1,
+                LogToConsole = false,
+                ReachabilityProbe = () => true,
+                AdsProfile = ads ?? AdProfile.Never,
+            },
             content ?? Shipped);
     }
 

@@ -2,6 +2,8 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Storage;
 using Fistline.Game.Scenes;
 using Fistline.Game.Services;
+using Fistline.Platform.Ads;
+using Fistline.Platform.Ads.Profiles;
 
 namespace Fistline.Game.Hosting;
 
@@ -25,10 +27,12 @@ public static class GameBootstrap
             UrlOpener = launch.UrlOpener,
             Seed = launch.Seed,
             Offline = launch.Offline,
+            ReachabilityProbe = launch.ReachabilityProbe,
             LogToConsole = launch.LogToConsole,
         });
         PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services));
         content.RegisterInto(world.Resources);
+        AdNetworks.Attach(world, launch.AdsProfile ?? AdProfile.Normal);
         world.Scenes.LoadNow(launch.FirstScene);
         return world;
     }

@@ -1,6 +1,7 @@
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
 using Fistline.Game.Services;
+using Fistline.Platform.Ads.Profiles;
 
 namespace Fistline.Game.Hosting;
 
@@ -17,6 +18,9 @@ public sealed class GameLaunch
 
     public bool Offline { get; init; }
 
+    /// <summary>Replaces the device's reachability check (tests that must not depend on the machine's network).</summary>
+    public Func<bool>? ReachabilityProbe { get; init; }
+
     /// <summary>Shortens the start-up wait (development).</summary>
     public bool Fast { get; init; }
 
@@ -28,6 +32,9 @@ public sealed class GameLaunch
 
     /// <summary>Remote settings source, analytics collector and the other outside services.</summary>
     public ServiceOptions Services { get; init; } = new();
+
+    /// <summary>What the simulated ad networks answer; null for the normal profile.</summary>
+    public AdProfile? AdsProfile { get; init; }
 
     /// <summary>The scene to start in (0 normally).</summary>
     public int FirstScene { get; init; }

@@ -1,5 +1,6 @@
 using Fistline.Engine.Scripting;
 using Fistline.Game.Services;
+using Fistline.Platform.Ads.Scripting;
 
 namespace Fistline.Game.Hosting;
 
@@ -10,6 +11,7 @@ public static class GameScriptCommands
     {
         var commands = ScriptCommandSet.Standard();
         AnalyticsScriptCommands.Register(commands);
+        AdScriptCommands.Register(commands);
         CombatScriptCommands.Register(commands);
         return commands;
     }

@@ -68,10 +68,6 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         fillBar.raycastTarget = false;
         Label(canvasObject, "LoadingLabel", "Loading", 22, bold: false, Mist, new Vector2(0, -205), new Vector2(640, 30));
 
-        var screen = canvasObject.AddComponent<StartupScreen>();
-        screen.fillBar = fillBar;
-        screen.duration = wait;
-
         // Shown to returning players only: the very first launch hides it.
         var rewardPanel = Picture(canvasObject, "RewardPanel", UiSprites.Rounded, Track.WithAlpha(0.9f), new Vector2(0, -290), new Vector2(420, 64));
         Label(rewardPanel, "Text", "Welcome back, fighter!", 26, bold: true, Gold, Vector2.Zero, new Vector2(400, 56));
@@ -82,6 +78,9 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         firstTime.selectedChar = shared.SelectedChar;
         firstTime.unlockedChar = shared.UnlockedChar;
         firstTime.LoadingAmount = shared.LoadingAmount;
+
+        StartupAdsSetup.Build(canvasObject, track, fillBar);
+        BannerCanvasSetup.Build();
     }
 
     private static GameObject Ui(GameObject parent, string name)

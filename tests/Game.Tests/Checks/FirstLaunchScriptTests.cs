@@ -1,4 +1,5 @@
 using Fistline.Desktop;
+using Fistline.Game.Startup;
 
 namespace Fistline.Game.Tests.Checks;
 
@@ -26,8 +27,9 @@ public sealed class FirstLaunchScriptTests : IDisposable
     {
         var (code, output) = CheckScripts.Run(script, _data.Path);
 
-        // Dump lines are "key<TAB>type<TAB>value"; echoes and log lines have no tabs.
-        var dump = output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains('\t')).ToList();
+        // Dump lines are "key<TAB>type<TAB>value"; echoes and log lines have no tabs. The app-open
+        // funnel counter grows with every launch that reaches the end of the loading bar.
+        var dump = output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains('\t') && !l.StartsWith(PrefKeys.AppOpenCalled + "\t", StringComparison.Ordinal)).ToList();
         return (code, dump);
     }
 

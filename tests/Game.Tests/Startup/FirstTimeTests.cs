@@ -1,4 +1,5 @@
 using Fistline.Engine.Storage;
+using Fistline.Game.Ads;
 using Fistline.Game.Hosting;
 using Fistline.Game.Scenes;
 using Fistline.Game.Startup;
@@ -37,6 +38,16 @@ public sealed class FirstTimeTests : IDisposable
     {
         using var run = new GameRun(_data.Path, fast: fast);
         run.Frames(1);
+
+        // Ad start-up halts game time until the second network is ready and sets it back to 1 again
+        // when its fail-safe ends: the time scale under test is set after that.
+        while ((!AdsManager.IsInitialize2 || AdsManager.Instance!.failSafeResumeCoroutine is not null) && run.World.Scenes.ActiveIndex == GameScenes.Startup)
+        {
+            run.World.Frame();
+        }
+
+        var gameStart = run.World.Time.Time;
+        var realStart = run.World.Time.RealTime;
         run.World.Time.timeScale = timeScale;
 
         while (run.World.Scenes.ActiveIndex == GameScenes.Startup && run.World.Time.RealTime < 60)
@@ -51,7 +62,8 @@ public sealed class FirstTimeTests : IDisposable
         }
 
         Assert.Equal(GameScenes.MainMenu, run.World.Scenes.ActiveIndex);
-        Assert.InRange(run.World.Time.RealTime, (wait / timeScale) - 0.05, (wait / timeScale) + 0.05);
+        var expected = realStart + (Math.Max(0, wait - gameStart) / timeScale);
+        Assert.InRange(run.World.Time.RealTime, expected - 0.05, expected + 0.05);
     }
 
     [Fact]

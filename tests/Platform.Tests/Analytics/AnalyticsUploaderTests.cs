@@ -63,7 +63,9 @@ public sealed class AnalyticsUploaderTests : IDisposable
         Collector(port);
         Send(0, 3);
         var first = Uploader(port);
-        Eventually.True(() => _received.Count == 3, "the first three events");
+        // The collector has them once the uploader has moved its position past them, not when the
+        // server saw the body: stopping in between may send a batch again (at least once, by design).
+        Eventually.True(() => _received.Count == 3 && first.UploadedOffset == new FileInfo(_log.FilePath!).Length, "the first three events");
         first.Dispose();
 
         Send(3, 2);

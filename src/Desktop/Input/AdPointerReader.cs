@@ -1,0 +1,82 @@
+using Fistline.Desktop.Rendering;
+using Fistline.Platform.Ads.Presentation;
+using Raylib_cs;
+
+namespace Fistline.Desktop.Input;
+
+/// <summary>
+/// The mouse on the ad screens, read before the game's pointer: a press and release on the same
+/// control of a full-screen ad, the consent form or the debugger acts on it. While one of those is
+/// up, or a press began on a banner, the pointer belongs to the ads and the game does not see it.
+/// </summary>
+public sealed class AdPointerReader
+{
+    private bool _held;
+    private bool _owned;
+    private AdTarget _pressed;
+
+    /// <summary>Reads the mouse; true when the ads own the pointer this frame and the game must not read it.</summary>
+    public bool Read(AdScreen? screen, in AdOverlayLayout layout, float pixelsPerDp)
+    {
+        var position = Raylib.GetMousePosition();
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // The library's edges and the changes of the held state both count, so neither edge of a click is dropped.
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !_held);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && _held);
+        _held = held;
+        if (screen is null)
+        {
+            _owned = false;
+            return false;
+        }
+
+        if (pressed)
+        {
+            _pressed = layout.HitTest(screen, position, pixelsPerDp);
+            _owned = _pressed != AdTarget.None;
+        }
+
+        var owned = _owned || AdOverlayLayout.IsModal(screen);
+        if (released && _owned)
+        {
+            if (layout.HitTest(screen, position, pixelsPerDp) == _pressed)
+            {
+                Activate(screen, _pressed);
+            }
+
+            _owned = false;
+        }
+
+        return owned;
+    }
+
+    /// <summary>Does what a click on the target does.</summary>
+    public static void Activate(AdScreen screen, AdTarget target)
+    {
+        switch (target)
+        {
+            case AdTarget.Close:
+                screen.CloseFullScreen();
+                break;
+            case AdTarget.Ad:
+                screen.FullScreen?.Click();
+                break;
+            case AdTarget.Agree:
+                screen.AnswerConsent(true);
+                break;
+            case AdTarget.Decline:
+                screen.AnswerConsent(false);
+                break;
+            case AdTarget.DebuggerClose:
+                screen.Debugger?.Close();
+                break;
+        }
+    }
+
+    /// <summary>Forgets a press in progress (the window lost focus).</summary>
+    public void Forget()
+    {
+        _owned = false;
+        _pressed = AdTarget.None;
+    }
+}
