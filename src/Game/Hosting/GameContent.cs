@@ -1,4 +1,5 @@
 using Fistline.Engine.Assets;
+using Fistline.Engine.Core;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
@@ -13,12 +14,14 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons)
     {
         GameSettings = gameSettings;
         SharedValues = sharedValues;
         Sounds = sounds;
         Enemies = enemies;
+        Player = player;
+        Weapons = weapons;
     }
 
     /// <summary>The authored settings; a world gets its own copy.</summary>
@@ -32,16 +35,25 @@ public sealed class GameContent
     /// <summary>The enemy kinds and the names their fighters draw from.</summary>
     public EnemyContent Enemies { get; }
 
+    /// <summary>The player's fighter as a template (registered as "Player").</summary>
+    public GameObject Player { get; }
+
+    /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
+    public WeaponContent Weapons { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
         var files = new ContentFolder(folder);
         var sounds = files.Read(SoundsFile.FileName, SoundsFile.Read);
+        var rig = files.Read(PlayerFighterFile.RigFileName, o => PlayerFighterFile.ReadRig(o, sounds.Contains));
         return new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
             files.Read(SharedValuesFile.FileName, SharedValuesFile.Read),
             sounds,
-            EnemiesFile.Read(files, sounds.Contains));
+            EnemiesFile.Read(files, sounds.Contains),
+            files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
+            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)));
     }
 
     /// <summary>Makes fresh assets findable by name in the world's resources.</summary>
@@ -50,5 +62,7 @@ public sealed class GameContent
         resources.Add(GameSettings.ResourceName, GameSettings.Copy());
         SharedValues.RegisterInto(resources);
         Enemies.RegisterInto(resources);
+        resources.Add(PlayerFighter.TemplateName, Player);
+        Weapons.RegisterInto(resources);
     }
 }

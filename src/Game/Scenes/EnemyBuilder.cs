@@ -6,6 +6,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Fight.Combat.Posing;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
@@ -92,6 +93,7 @@ public static class EnemyBuilder
         animator.controller = kind.controller;
         var unit = model.AddComponent<UnitAnimator>();
         unit.animator = animator;
+        model.AddComponent<FighterPoser>().modelYaw = 90f;
 
         // effect templates are found by the names of the animator's fields when the scene has them
         unit.HitEffect = Resources.Load<GameObject>(nameof(UnitAnimator.HitEffect));

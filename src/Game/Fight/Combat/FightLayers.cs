@@ -13,10 +13,14 @@ public static class FightLayers
     public const int DestroyableObject = 10;
     public const int Environment = 11;
 
+    /// <summary>Broken weapons and other litter: it lands on the street but never blocks a fighter.</summary>
+    public const int Debris = 12;
+
     public const string PlayerName = "Player";
     public const string EnemyName = "Enemy";
     public const string DestroyableObjectName = "DestroyableObject";
     public const string EnvironmentName = "Environment";
+    public const string DebrisName = "Debris";
 
     /// <summary>Names the layers in the running world (again is harmless).</summary>
     public static void Define()
@@ -25,5 +29,9 @@ public static class FightLayers
         LayerMask.Define(Enemy, EnemyName);
         LayerMask.Define(DestroyableObject, DestroyableObjectName);
         LayerMask.Define(Environment, EnvironmentName);
+        LayerMask.Define(Debris, DebrisName);
+        Physics.IgnoreLayerCollision(Debris, Player);
+        Physics.IgnoreLayerCollision(Debris, Enemy);
+        Physics.IgnoreLayerCollision(Debris, Debris);
     }
 }

@@ -107,6 +107,12 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 
     public List<UNITSTATE> DefendStates = new() { UNITSTATE.IDLE, UNITSTATE.DEFEND, UNITSTATE.WALK };
 
+    /// <summary>The animator triggers this component fires itself (besides the attacks' own).</summary>
+    public static readonly string[] AnimatorTriggers = { "Pickup", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp" };
+
+    /// <summary>The animator flags this component sets or reads.</summary>
+    public static readonly string[] AnimatorFlags = { "isGrounded", "Defend", "JumpKickActive", "Death" };
+
     private const int MaxHitColliders = 16;
     private static readonly string[] HitTriggers = { "Hit1", "Hit2" };
 
@@ -720,6 +726,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         animator?.StopAllCoroutines();
         CancelInvoke();
         SetVelocity(Vector3.Zero);
+        Movement?.CancelJump();
+        Movement?.SetVelocity(Vector3.Zero);
         GlobalAudioPlayer.PlaySFXAtPosition(DeathVoiceSFX, transform.position);
         animator?.SetAnimatorBool("Death", true);
         EnemyManager.PlayerHasDied();

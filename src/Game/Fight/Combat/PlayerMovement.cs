@@ -57,10 +57,20 @@ public sealed class PlayerMovement : Component
         UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.JUMPING, UNITSTATE.JUMPKICK, UNITSTATE.LAND,
     };
 
+    /// <summary>The animator trigger this component fires.</summary>
+    public const string JumpTrigger = "JumpUp";
+
+    /// <summary>The animator float this component sets.</summary>
+    public const string MovementSpeedFloat = "MovementSpeed";
+
+    /// <summary>The animator flags this component sets.</summary>
+    public static readonly string[] AnimatorFlags = { "isGrounded", "Falling", "JumpInProgress" };
+
     private const float ViewMargin = 0.05f;
 
     private InputEventHandler? _onMovement;
     private CombatInputEventHandler? _onCombat;
+    private PlayerCombat? _combat;
 
     private static bool ArcadeActive => MainMenuManager.modeIndex == ArcadeMode;
 
@@ -88,14 +98,18 @@ public sealed class PlayerMovement : Component
         rb ??= GetComponent<Rigidbody>();
         playerState ??= GetComponent<UnitState>();
         capsule ??= GetComponent<CapsuleCollider>();
+        _combat = GetComponent<PlayerCombat>();
     }
+
+    /// <summary>A dead fighter no longer walks, turns or jumps.</summary>
+    private bool IsDead => _combat is not null && _combat.isDead;
 
     // ---- input ----
 
     public void InputEvent(Vector2 v)
     {
         inputDirection = new Vector2(v.X, ArcadeActive ? 0 : v.Y);
-        if (playerState is not null && !MovementStates.Contains(playerState.currentState))
+        if (IsDead || (playerState is not null && !MovementStates.Contains(playerState.currentState)))
         {
             return;
         }
@@ -112,7 +126,7 @@ public sealed class PlayerMovement : Component
 
     public void InputEventAction(INPUTACTION action)
     {
-        if (action != INPUTACTION.JUMP || playerState is null || !MovementStates.Contains(playerState.currentState) || !IsGrounded())
+        if (action != INPUTACTION.JUMP || IsDead || playerState is null || !MovementStates.Contains(playerState.currentState) || !IsGrounded())
         {
             return;
         }
@@ -151,7 +165,7 @@ public sealed class PlayerMovement : Component
             currentDirection = DIRECTION.Left;
         }
 
-        animator?.SetAnimatorFloat("MovementSpeed", rb?.velocity.Length() ?? 0);
+        animator?.SetAnimatorFloat(MovementSpeedFloat, rb?.velocity.Length() ?? 0);
         LookToDir(currentDirection);
     }
 
@@ -284,7 +298,7 @@ public sealed class PlayerMovement : Component
         jumpInProgress = true;
         playerState?.SetState(UNITSTATE.JUMPING);
         animator?.SetAnimatorBool("JumpInProgress", true);
-        animator?.SetAnimatorTrigger("JumpUp");
+        animator?.SetAnimatorTrigger(JumpTrigger);
         animator?.ShowDustEffectJump();
         if (!string.IsNullOrEmpty(jumpUpVoice))
         {

@@ -11,8 +11,13 @@ public sealed class UIInputButton : Component, IPointerDownHandler, IPointerUpHa
 {
     public INPUTACTION action = INPUTACTION.PUNCH;
 
+    private Image? _image;
+    private Color _normal;
+    private bool _held;
+
     public void OnPointerDown(PointerEventData eventData)
     {
+        Light(true);
         if (action == INPUTACTION.DEFEND)
         {
             InputManager.OnDefendButtonPress(true);
@@ -25,6 +30,7 @@ public sealed class UIInputButton : Component, IPointerDownHandler, IPointerUpHa
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        Light(false);
         if (action == INPUTACTION.DEFEND)
         {
             InputManager.OnDefendButtonPress(false);
@@ -33,9 +39,37 @@ public sealed class UIInputButton : Component, IPointerDownHandler, IPointerUpHa
 
     protected override void OnDisable()
     {
+        Light(false);
         if (action == INPUTACTION.DEFEND)
         {
             InputManager.OnDefendButtonPress(false);
         }
+    }
+
+    /// <summary>A held button shows brighter.</summary>
+    private void Light(bool held)
+    {
+        if (held == _held)
+        {
+            return;
+        }
+
+        _image ??= GetComponent<Image>();
+        if (_image is null)
+        {
+            return;
+        }
+
+        if (held)
+        {
+            _normal = _image.color;
+            _image.color = Color.Lerp(_normal, Color.white, 0.45f).WithAlpha(0.95f);
+        }
+        else
+        {
+            _image.color = _normal;
+        }
+
+        _held = held;
     }
 }

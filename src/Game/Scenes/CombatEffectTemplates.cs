@@ -1,0 +1,131 @@
+using System.Numerics;
+using Fistline.Engine.Assets;
+using Fistline.Engine.Core;
+using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Combat;
+
+namespace Fistline.Game.Scenes;
+
+/// <summary>The fight's effect templates: hit sparks, block flash and dust, registered by name in the resources.</summary>
+public sealed class CombatEffectTemplates
+{
+    public const string HitEffectName = "HitEffect";
+    public const string DefendEffectName = "DefendEffect";
+    public const string DustEffectName = "DustEffect";
+
+    // The units find their templates by the names of their animator's fields.
+    public const string DustLandName = "DustEffectLand";
+    public const string DustJumpName = "DustEffectJump";
+
+    private CombatEffectTemplates(GameObject hit, GameObject defend, GameObject dust)
+    {
+        Hit = hit;
+        Defend = defend;
+        Dust = dust;
+    }
+
+    public GameObject Hit { get; }
+
+    public GameObject Defend { get; }
+
+    public GameObject Dust { get; }
+
+    /// <summary>Makes the templates and adds them to the resources (the enemies find the hit effect by name).</summary>
+    public static CombatEffectTemplates Register(ResourceRegistry resources)
+    {
+        var templates = new CombatEffectTemplates(HitSparks(), BlockFlash(), DustPuff());
+        resources.Add(HitEffectName, templates.Hit);
+        resources.Add(DefendEffectName, templates.Defend);
+        resources.Add(DustEffectName, templates.Dust);
+        resources.Add(DustLandName, templates.Dust);
+        resources.Add(DustJumpName, templates.Dust);
+        return templates;
+    }
+
+    private static GameObject HitSparks()
+    {
+        var root = GameObject.CreateTemplate(HitEffectName);
+        var burst = root.AddComponent<EffectBurst>();
+        burst.particles = Particles(root, 9, ShapeKind.Box, new Color(1f, 0.93f, 0.55f));
+        burst.flash = Flash(root, ShapeKind.Sphere, new Color(1f, 0.85f, 0.5f, 0.75f));
+        burst.lifetime = 0.22f;
+        burst.speedMin = 3.5f;
+        burst.speedMax = 7f;
+        burst.gravity = -6f;
+        burst.drag = 6f;
+        burst.particleSize = new Vector3(0.07f, 0.07f, 0.07f);
+        burst.particleEndScale = 0.1f;
+        burst.startColor = new Color(1f, 1f, 0.85f);
+        burst.endColor = new Color(1f, 0.45f, 0.1f, 0.6f);
+        burst.flashStartSize = 0.25f;
+        burst.flashEndSize = 0.75f;
+        burst.flashColor = new Color(1f, 0.9f, 0.6f, 0.7f);
+        return root;
+    }
+
+    private static GameObject BlockFlash()
+    {
+        var root = GameObject.CreateTemplate(DefendEffectName);
+        var burst = root.AddComponent<EffectBurst>();
+        burst.particles = Particles(root, 6, ShapeKind.Box, new Color(0.7f, 0.9f, 1f));
+        burst.flash = Flash(root, ShapeKind.Sphere, new Color(0.6f, 0.85f, 1f, 0.6f));
+        burst.lifetime = 0.25f;
+        burst.speedMin = 2f;
+        burst.speedMax = 4f;
+        burst.gravity = 0f;
+        burst.drag = 8f;
+        burst.particleSize = new Vector3(0.05f, 0.05f, 0.05f);
+        burst.particleEndScale = 0.2f;
+        burst.startColor = new Color(0.85f, 0.95f, 1f);
+        burst.endColor = new Color(0.3f, 0.6f, 1f, 0.4f);
+        burst.flashStartSize = 0.5f;
+        burst.flashEndSize = 1.05f;
+        burst.flashColor = new Color(0.55f, 0.8f, 1f, 0.55f);
+        return root;
+    }
+
+    private static GameObject DustPuff()
+    {
+        var root = GameObject.CreateTemplate(DustEffectName);
+        var burst = root.AddComponent<EffectBurst>();
+        burst.particles = Particles(root, 7, ShapeKind.Sphere, new Color(0.78f, 0.72f, 0.64f, 0.6f));
+        burst.lifetime = 0.55f;
+        burst.speedMin = 0.8f;
+        burst.speedMax = 1.8f;
+        burst.flatness = 0.92f;
+        burst.upward = 0.35f;
+        burst.gravity = 0f;
+        burst.drag = 3.5f;
+        burst.particleSize = new Vector3(0.16f, 0.13f, 0.16f);
+        burst.particleEndScale = 2.4f;
+        burst.startColor = new Color(0.8f, 0.74f, 0.66f, 0.6f);
+        burst.endColor = new Color(0.8f, 0.74f, 0.66f, 0f);
+        return root;
+    }
+
+    private static ShapeRenderer[] Particles(GameObject root, int count, ShapeKind shape, Color color)
+    {
+        var particles = new ShapeRenderer[count];
+        for (var i = 0; i < count; i++)
+        {
+            var child = GameObject.CreateChild(root.transform, "Particle");
+            var r = child.AddComponent<ShapeRenderer>();
+            r.shape = shape;
+            r.color = color;
+            r.unlit = true;
+            particles[i] = r;
+        }
+
+        return particles;
+    }
+
+    private static ShapeRenderer Flash(GameObject root, ShapeKind shape, Color color)
+    {
+        var child = GameObject.CreateChild(root.transform, "Flash");
+        var r = child.AddComponent<ShapeRenderer>();
+        r.shape = shape;
+        r.color = color;
+        r.unlit = true;
+        return r;
+    }
+}
