@@ -11,6 +11,9 @@ public sealed class DelayedCallScheduler
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _free = new();
+    private readonly List<Entry> _released = new();
+    private bool _running;
 
     internal DelayedCallScheduler(World world)
     {
@@ -22,14 +25,53 @@ public sealed class DelayedCallScheduler
     internal void Schedule(Component host, string name, Action action, float delay, float repeat)
     {
         Cancel(host, name);
-        _entries.Add(new Entry(host, name, action, _world.Time.time + Math.Max(0, delay), repeat));
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Host = host;
+        e.Name = name;
+        e.Action = action;
+        e.Due = _world.Time.time + Math.Max(0, delay);
+        e.Repeat = repeat;
+        _entries.Add(e);
     }
 
-    internal void Cancel(Component host, string name) => _entries.RemoveAll(e => e.Host == host && e.Name == name);
+    internal void Cancel(Component host, string name)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.Host == host && e.Name == name)
+            {
+                _entries.RemoveAt(i);
+                Release(e);
+            }
+        }
+    }
 
-    internal void CancelAll(Component host) => _entries.RemoveAll(e => e.Host == host);
+    internal void CancelAll(Component host)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.Host == host)
+            {
+                _entries.RemoveAt(i);
+                Release(e);
+            }
+        }
+    }
 
-    internal bool IsPending(Component host, string name) => _entries.Exists(e => e.Host == host && e.Name == name);
+    internal bool IsPending(Component host, string name)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Host == host && e.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void Run()
     {
@@ -53,34 +95,82 @@ public sealed class DelayedCallScheduler
             return;
         }
 
-        foreach (var e in _due)
+        _running = true;
+        try
         {
-            if (!_entries.Contains(e))
+            foreach (var e in _due)
             {
-                continue; // cancelled by an earlier call in this pass
+                if (!_entries.Contains(e))
+                {
+                    continue; // cancelled by an earlier call in this pass
+                }
+
+                _entries.Remove(e);
+                if (e.Host.IsDestroyed)
+                {
+                    Release(e);
+                    continue;
+                }
+
+                var action = e.Action;
+                var host = e.Host;
+                var name = e.Name;
+                if (e.Repeat > 0)
+                {
+                    e.Due += e.Repeat;
+                    _entries.Add(e);
+                }
+                else
+                {
+                    Release(e);
+                }
+
+                try
+                {
+                    action();
+                }
+                catch (Exception ex)
+                {
+                    _world.Lifecycle.ReportFailure(host, name, ex);
+                }
+            }
+        }
+        finally
+        {
+            _running = false;
+            foreach (var e in _released)
+            {
+                _free.Push(e);
             }
 
-            _entries.Remove(e);
-            if (e.Host.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (e.Repeat > 0)
-            {
-                _entries.Add(e with { Due = e.Due + e.Repeat });
-            }
-
-            try
-            {
-                e.Action();
-            }
-            catch (Exception ex)
-            {
-                _world.Lifecycle.ReportFailure(e.Host, e.Name, ex);
-            }
+            _released.Clear();
+            _due.Clear();
         }
     }
 
-    private sealed record Entry(Component Host, string Name, Action Action, double Due, float Repeat);
+    // Entries are reused so that scheduling allocates nothing; one let go during a pass is kept
+    // out of reuse until the pass ends, so the pass never mistakes a new call for a due one.
+    private void Release(Entry e)
+    {
+        e.Host = null!;
+        e.Action = null!;
+        e.Name = "";
+        if (_running)
+        {
+            _released.Add(e);
+        }
+        else
+        {
+            _free.Push(e);
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Component Host = null!;
+        public string Name = "";
+        public Action Action = null!;
+        public double Due;
+        public float Repeat;
+    }
 }

@@ -51,10 +51,15 @@ public class EnemyAI : EnemyActions
         OnStart();
     }
 
-    protected override void FixedUpdate() => OnFixedUpdate();
+    protected override void FixedUpdate()
+    {
+        OnFixedUpdate();
+        StepSequenceFixed();
+    }
 
     protected override void Update()
     {
+        StepSequence();
         ZSpread = MainMenuManager.modeIndex == ArcadeMode ? 0f : originalZSpread;
         if (isDead)
         {
@@ -210,6 +215,7 @@ public class EnemyAI : EnemyActions
         }
 
         StopAllCoroutines();
+        StopSequence();
         CancelInvoke();
         _frozen = false;
         isDead = true;
@@ -220,7 +226,7 @@ public class EnemyAI : EnemyActions
         gameObject.layer = LayerMask.NameToLayer("Default");
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED)
         {
-            StartCoroutine(GroundHit());
+            GroundHit();
         }
         else
         {
