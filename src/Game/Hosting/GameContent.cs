@@ -47,13 +47,16 @@ public sealed class GameContent
         var files = new ContentFolder(folder);
         var sounds = files.Read(SoundsFile.FileName, SoundsFile.Read);
         var rig = files.Read(PlayerFighterFile.RigFileName, o => PlayerFighterFile.ReadRig(o, sounds.Contains));
-        return new GameContent(
+        var enemies = EnemiesFile.Read(files, sounds.Contains);
+        var content = new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
             files.Read(SharedValuesFile.FileName, SharedValuesFile.Read),
             sounds,
-            EnemiesFile.Read(files, sounds.Contains),
+            enemies,
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
             files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)));
+        CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
+        return content;
     }
 
     /// <summary>Makes fresh assets findable by name in the world's resources.</summary>

@@ -257,7 +257,8 @@ public class EnemyActions : Component, IDamagable<DamageObject>
 
         if (AttackList.Length == 0)
         {
-            return; // nothing to strike with: it stays as it was
+            Ready(); // nothing to strike with: it stands its ground
+            return;
         }
 
         enemyState = UNITSTATE.ATTACK;

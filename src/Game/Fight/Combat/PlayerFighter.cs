@@ -4,6 +4,7 @@ using Fistline.Engine.Animation;
 using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
 using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Combat.Posing;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Fight.Combat;
@@ -61,6 +62,7 @@ public static class PlayerFighter
         var figure = model.AddComponent<FigureRenderer>();
         Humanoid.Build(figure, build, palette);
         figure.castShadows = true;
+        model.AddComponent<FighterPoser>().modelYaw = -90f;
 
         var bone = GameObject.CreateChild(model.transform, WeaponBoneName);
         var follow = bone.AddComponent<WeaponBone>();

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Fistline.Engine;
+using Fistline.Engine.Core;
+
+namespace Fistline.Game.Scenes;
+
+/// <summary>The training hall's camera rig: keeps the player in view, easing along the fight line within the hall.</summary>
+public sealed class ArenaCamera : Component
+{
+    public Transform? target;
+    public float minX = -6.4f;
+    public float maxX = 6.4f;
+
+    /// <summary>How quickly the rig catches up (per second).</summary>
+    public float follow = 4f;
+
+    /// <summary>How much of the player's drop into the bay the view follows.</summary>
+    public float heightFollow = 0.5f;
+
+    private Vector3 _rest;
+
+    protected override void Awake() => _rest = transform.position;
+
+    protected override void LateUpdate()
+    {
+        if (target is null || target.gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var goal = new Vector3(Math.Clamp(target.position.X, minX, maxX), _rest.Y + (MathF.Min(0, target.position.Y) * heightFollow), _rest.Z);
+        var k = 1f - MathF.Exp(-follow * Time.unscaledDeltaTime);
+        transform.position = Vector3.Lerp(transform.position, goal, k);
+    }
+
+    /// <summary>Puts the rig on its target at once (a fresh round).</summary>
+    public void Snap()
+    {
+        if (target is not null)
+        {
+            transform.position = new Vector3(Math.Clamp(target.position.X, minX, maxX), _rest.Y, _rest.Z);
+        }
+    }
+}
