@@ -83,6 +83,7 @@ public sealed class PlayerComboTests
         a.Seconds(1.5);
         a.Tap(Key.Space);
         Assert.True(a.Until(() => !a.Combat.isGrounded, 0.5));
+        Assert.Empty(Attacks(a, 0.1, Taps(a, Key.Space, 0))); // the jump button in the air is no attack
         Assert.Equal("JumpKick", string.Join(' ', Attacks(a, 0.2, Taps(a, Key.X, 0))));
     }
 
