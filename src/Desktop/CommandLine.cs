@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fistline.Game.Scenes;
 
 namespace Fistline.Desktop;
 
@@ -18,7 +19,8 @@ public static class CommandLine
           --screenshot FILE    save a PNG of the window after --frames frames, then exit
           --frames N           run N frames, then exit
           --fast               shorten the start-up wait (development)
-          --scene N            start in scene N (0 start-up, 1 main menu, 2 fight level)
+          --scene N            start in scene N (0 start-up, 1 main menu, 2 fight level, 3 training hall)
+          --arena              start in the training hall (practice fights; same as --scene 3)
           --seed N             seed the random numbers
 
         Commands:
@@ -109,6 +111,9 @@ public static class CommandLine
                     }
 
                     options.Scene = scene;
+                    break;
+                case "--arena":
+                    options.Scene = GameScenes.Arena;
                     break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, int.MaxValue, out var seed))

@@ -10,6 +10,7 @@ public static class GameScriptCommands
     {
         var commands = ScriptCommandSet.Standard();
         AnalyticsScriptCommands.Register(commands);
+        CombatScriptCommands.Register(commands);
         return commands;
     }
 }

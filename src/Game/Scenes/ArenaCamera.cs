@@ -21,6 +21,8 @@ public sealed class ArenaCamera : Component
 
     protected override void Awake() => _rest = transform.position;
 
+    protected override void Start() => Snap();
+
     protected override void LateUpdate()
     {
         if (target is null || target.gameObject.IsDestroyed)
@@ -33,7 +35,7 @@ public sealed class ArenaCamera : Component
         transform.position = Vector3.Lerp(transform.position, goal, k);
     }
 
-    /// <summary>Puts the rig on its target at once (a fresh round).</summary>
+    /// <summary>Puts the rig on its target at once (the start of a round).</summary>
     public void Snap()
     {
         if (target is not null)

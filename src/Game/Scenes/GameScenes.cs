@@ -3,12 +3,13 @@ using Fistline.Game.Hosting;
 
 namespace Fistline.Game.Scenes;
 
-/// <summary>The game's scenes by build index: 0 start-up, 1 main menu, 2 fight level.</summary>
+/// <summary>The game's scenes by build index: 0 start-up, 1 main menu, 2 fight level, 3 the training hall.</summary>
 public static class GameScenes
 {
     public const int Startup = 0;
     public const int MainMenu = 1;
     public const int Fight = 2;
+    public const int Arena = 3;
 
     public static IEnumerable<ISceneBuilder> All(GameContent content, GameLaunch launch)
     {
@@ -17,6 +18,7 @@ public static class GameScenes
             new StartupSceneBuilder(content, launch),
             new MainMenuSceneBuilder(content),
             new FightSceneBuilder(content),
+            new ArenaSceneBuilder(content),
         };
     }
 }

@@ -45,6 +45,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         taglineShadow.effectColor = new Color(0.3f, 0.08f, 0.15f, 0.8f);
 
         UiBuilder.Button(root, "PlayButton", "PLAY", UiBuilder.Bottom, new Vector2(0, 150), new Vector2(300, 92), static () => SceneLoader.LoadScene(GameScenes.Fight), fontSize: 44);
+        UiBuilder.Button(root, "TrainingButton", "TRAINING", UiBuilder.Bottom, new Vector2(0, 60), new Vector2(240, 64), static () => SceneLoader.LoadScene(GameScenes.Arena), fontSize: 28);
     }
 
     /// <summary>Two rows of blocks along the bottom edge, the far row lit with a few windows.</summary>

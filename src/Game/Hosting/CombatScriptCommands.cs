@@ -1,0 +1,76 @@
+using System.Numerics;
+using Fistline.Engine.Physics;
+using Fistline.Engine;
+using Fistline.Engine.Core;
+using Fistline.Engine.Scripting;
+using Fistline.Game.Fight.Combat;
+
+namespace Fistline.Game.Hosting;
+
+/// <summary>
+/// Commands for scripted fight checks: place puts a fighter where the check needs it on the floor;
+/// wait-state waits until a fighter (the player or an enemy) is in a state, and fails when it is
+/// not within the given game seconds.
+/// </summary>
+public static class CombatScriptCommands
+{
+    public static void Register(ScriptCommandSet set)
+    {
+        set.Register("place", "place PATH X Z", args =>
+        {
+            var path = args.Word("PATH");
+            var x = args.Float("X", -1000f, 1000f);
+            var z = args.Float("Z", -1000f, 1000f);
+            args.End();
+            return context =>
+            {
+                var go = context.RequireActive(path);
+                var p = go.transform.position;
+                go.transform.position = new Vector3(x, p.Y, z);
+                if (go.TryGetComponent<Rigidbody>(out var body))
+                {
+                    body.velocity = Vector3.Zero;
+                }
+
+                return null;
+            };
+        });
+
+        set.Register("wait-state", "wait-state PATH STATE SECONDS", args =>
+        {
+            var path = args.Word("PATH");
+            var state = args.Enum<UNITSTATE>("STATE");
+            var limit = args.Seconds("SECONDS");
+            args.End();
+            return context =>
+            {
+                var deadline = Time.time + limit;
+                return ScriptWait.Until(c =>
+                {
+                    var now = StateOf(c.RequireAny(path));
+                    if (now == state)
+                    {
+                        return true;
+                    }
+
+                    if (Time.time > deadline)
+                    {
+                        c.Fail($"'{path}' in {state} within {limit} s", now?.ToString() ?? "no fighter state");
+                    }
+
+                    return false;
+                });
+            };
+        });
+    }
+
+    private static UNITSTATE? StateOf(GameObject go)
+    {
+        if (go.TryGetComponent<EnemyActions>(out var enemy))
+        {
+            return enemy.enemyState;
+        }
+
+        return go.TryGetComponent<UnitState>(out var unit) ? unit.currentState : null;
+    }
+}

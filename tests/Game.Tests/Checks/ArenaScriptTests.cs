@@ -1,0 +1,21 @@
+using Fistline.Desktop;
+
+namespace Fistline.Game.Tests.Checks;
+
+public sealed class ArenaScriptTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    [Theory]
+    [InlineData("arena-combo.script")]
+    [InlineData("arena-ground-punch.script")]
+    [InlineData("arena-heavy-knockdown.script")]
+    public void The_training_hall_check_passes(string file)
+    {
+        var (code, output) = CheckScripts.Run(file, _data.Path);
+
+        Assert.True(code == Program.ExitOk, output);
+    }
+
+    public void Dispose() => _data.Dispose();
+}
