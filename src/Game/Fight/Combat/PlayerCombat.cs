@@ -617,6 +617,10 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         hitKnockDownCount = now - LastHitTime < hitKnockDownResetTime ? hitKnockDownCount + 1 : 1;
         LastHitTime = now;
         animator?.ShowHitEffect();
+        if (d.slowMotionEffect)
+        {
+            CamSlowMotionDelay.StartOnMainCamera(0.2f); // a heavy blow lands: the moment stretches
+        }
 
         var health = GetComponent<HealthSystem>();
         if (health is not null)
