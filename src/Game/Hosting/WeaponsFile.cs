@@ -74,7 +74,7 @@ public static class WeaponsFile
     private static WeaponShape[] ReadShapes(ContentObject o, string field)
     {
         var items = o.Objects(field, minLength: 1);
-        var shapes = new Shape[items.Count];
+        var shapes = new WeaponShape[items.Count];
         for (var i = 0; i < items.Count; i++)
         {
             var s = items[i];
