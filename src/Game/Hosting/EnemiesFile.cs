@@ -20,13 +20,13 @@ public static class EnemiesFile
 
     public static EnemyContent Read(ContentFolder files, Func<string, bool>? soundExists = null)
     {
-        var controllers = files.Read(AnimatorsFileName, o => ReadControllers(o, soundExists));
+        var controllers = files.Read(AnimatorsFileName, ReadControllers);
         var kinds = files.Read(FileName, o => ReadKinds(o, controllers, soundExists));
         var names = files.Read(NamesFileName, o => o.Texts("names", minLength: 1));
         return new EnemyContent(kinds, string.Join('\n', names));
     }
 
-    public static Dictionary<string, AnimatorController> ReadControllers(ContentObject file, Func<string, bool>? soundExists = null)
+    public static Dictionary<string, AnimatorController> ReadControllers(ContentObject file)
     {
         var common = file.Object("common");
         var result = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
@@ -53,11 +53,6 @@ public static class EnemiesFile
                 {
                     throw new ContentException(AnimatorsFileName, $"controllers[{i}] '{controller.Name}'", $"no transition answers the trigger '{trigger}' that every enemy fires");
                 }
-            }
-
-            if (soundExists is not null)
-            {
-                CheckSounds(controller, i, soundExists);
             }
 
             Require(controller, i, EnemyActions.MovementSpeed, AnimatorParameterType.Float);
@@ -133,21 +128,6 @@ public static class EnemiesFile
     {
         var isTrigger = controller.Parameters.Exists(p => p.Name == trigger && p.Type == AnimatorParameterType.Trigger);
         return isTrigger && controller.Transitions.Exists(t => t.Conditions.Exists(c => c.Parameter == trigger && c.Mode == AnimatorConditionMode.If));
-    }
-
-    /// <summary>Every sound a clip event plays must be in the sound list.</summary>
-    private static void CheckSounds(AnimatorController controller, int index, Func<string, bool> soundExists)
-    {
-        foreach (var state in controller.States)
-        {
-            foreach (var e in state.Events)
-            {
-                if (e.Function == nameof(UnitAnimator.PlaySFX) && !string.IsNullOrEmpty(e.StringArgument) && !soundExists(e.StringArgument))
-                {
-                    throw new ContentException(AnimatorsFileName, $"controllers[{index}] '{controller.Name}' state '{state.Name}'", $"event PlaySFX: the sound list has no sound named '{e.StringArgument}'");
-                }
-            }
-        }
     }
 
     private static void Require(AnimatorController controller, int index, string parameter, AnimatorParameterType type)

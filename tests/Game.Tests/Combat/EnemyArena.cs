@@ -85,6 +85,15 @@ public sealed class EnemyArena : IDisposable
         return go;
     }
 
+    /// <summary>A wall across the stage at x, two units high.</summary>
+    public GameObject Wall(float x)
+    {
+        var go = new GameObject("Wall") { layer = FightLayers.Environment };
+        go.transform.position = new Vector3(x, 1f, 0);
+        go.AddComponent<BoxCollider>().size = new Vector3(0.5f, 2f, 12f);
+        return go;
+    }
+
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)

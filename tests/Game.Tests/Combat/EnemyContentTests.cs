@@ -34,7 +34,7 @@ public sealed class EnemyContentTests : IDisposable
     [InlineData(EnemiesFile.AnimatorsFileName, "\"function\": \"Check4Hit\"", "\"function\": \"CheckForHits\"",
         "Combat/EnemiesAnimators.json: controller 'EnemyThug': ")]
     [InlineData(EnemiesFile.AnimatorsFileName, "\"string\": \"FootStep\"", "\"string\": \"Footstep\"",
-        "Combat/EnemiesAnimators.json: controllers[0] 'EnemyThug' state 'Walk': event PlaySFX: the sound list has no sound named 'Footstep'")]
+        "Combat/EnemiesAnimators.json: controller 'EnemyThug' state 'Walk' event 0 (PlaySFX): string: names the sound 'Footstep'")]
     [InlineData(EnemiesFile.AnimatorsFileName, "{\"from\": \"Any\", \"to\": \"Death\", \"when\": [{\"parameter\": \"Death\", \"mode\": \"If\"}]},", "",
         "Combat/EnemiesAnimators.json: controllers[0] 'EnemyThug': no transition answers the trigger 'Death' that every enemy fires")]
     [InlineData(EnemiesFile.AnimatorsFileName, "\"mode\": \"If\"", "\"mode\": \"When\"",

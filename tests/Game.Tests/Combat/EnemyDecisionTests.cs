@@ -118,6 +118,17 @@ public sealed class EnemyDecisionTests : IDisposable
         Assert.True(enemy.transform.position.X > 0.5f, "it walks once the freeze is over");
     }
 
+    [Fact]
+    public void A_paused_fight_does_not_lengthen_the_start_freeze()
+    {
+        var enemy = _arena.Spawn(0f);
+        _arena.Frames(1);
+        _arena.World.Time.timeScale = 0f;
+        _arena.Seconds(2.1);
+
+        Assert.Equal((1.95f, 1.2f), (enemy.walkSpeed, enemy.walkBackwardSpeed));
+    }
+
     [Theory]
     [InlineData(ENEMYTACTIC.ENGAGE, 1.4f, 0.3f)]               // walks into attack range
     [InlineData(ENEMYTACTIC.KEEPCLOSEDISTANCE, 2f, 1f)]         // held between close − margin and close
@@ -152,9 +163,7 @@ public sealed class EnemyDecisionTests : IDisposable
         using var arena = new EnemyArena(ground: false);
         arena.Ground(-10f, 0f);
         arena.Ground(3f, 10f);
-        var wall = arena.Ground(-30f, -29f); // placeholder, moved below
-        wall.transform.position = new Vector3(-6f, 1f, 0);
-        wall.GetComponent<Fistline.Engine.Physics.BoxCollider>()!.size = new Vector3(0.5f, 2f, 12f);
+        arena.Wall(-6f);
         var atDrop = arena.Spawn(-1.5f);
         var atWall = arena.Spawn(-3.5f);
         arena.Player.transform.position = new Vector3(5f, 0, 0);

@@ -91,7 +91,7 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.Contains(_enemies, e => e.enemyState == UNITSTATE.WALK);
 
         EnemyManager.PlayerHasDied();
-        _arena.Frames(1);
+        _arena.Seconds(1.5); // an attack under way ends first
 
         Assert.Empty(EnemyManager.enemyList);
         Assert.All(_enemies, e => Assert.False(e.enableAI));
@@ -99,6 +99,21 @@ public sealed class EnemyManagerTests : IDisposable
         var before = Array.ConvertAll(_enemies, e => e.transform.position.X);
         _arena.Seconds(1);
         Assert.Equal(before, Array.ConvertAll(_enemies, e => e.transform.position.X));
+    }
+
+    [Fact]
+    public void An_enemy_knocked_down_when_the_player_dies_lands_and_gets_up_instead_of_hanging_in_the_air()
+    {
+        _arena.Seconds(3);
+        _enemies[0].Hit(new DamageObject { damage = 0, knockDown = true, DefenceOverride = true, inflictor = _arena.Player });
+        _arena.Seconds(0.2);
+        Assert.True(_enemies[0].transform.position.Y > 0.3f);
+
+        EnemyManager.PlayerHasDied();
+
+        Assert.True(_arena.Until(() => _enemies[0].enemyState == UNITSTATE.KNOCKDOWNGROUNDED, 1.5));
+        Assert.True(_arena.Until(() => _enemies[0].enemyState == UNITSTATE.IDLE, 4));
+        Assert.Equal(0f, _enemies[0].transform.position.Y, 1);
     }
 
     public void Dispose() => _arena.Dispose();

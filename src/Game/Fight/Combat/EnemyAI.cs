@@ -68,7 +68,12 @@ public class EnemyAI : EnemyActions
 
         if (target is null || !enableAI)
         {
-            Ready();
+            // it stops walking; an attack, recoil or knock-down under way plays out to its own end
+            if (ActiveAIStates.Contains(enemyState))
+            {
+                Ready();
+            }
+
             return;
         }
 
