@@ -4,15 +4,16 @@ namespace Fistline.Engine.Routines;
 
 /// <summary>
 /// Calls by name after a delay of game time. Scheduling a name first cancels the pending call of
-/// the same name on the same component. Entries are reused, so a fight full of scheduled calls
-/// allocates nothing once it is under way.
+/// the same name on the same component.
 /// </summary>
 public sealed class DelayedCallScheduler
 {
     private readonly World _world;
     private readonly List<Entry> _entries = new();
-    private readonly List<(Entry Entry, int Version)> _due = new();
+    private readonly List<Entry> _due = new();
     private readonly Stack<Entry> _free = new();
+    private readonly List<Entry> _released = new();
+    private bool _running;
 
     internal DelayedCallScheduler(World world)
     {
@@ -24,13 +25,13 @@ public sealed class DelayedCallScheduler
     internal void Schedule(Component host, string name, Action action, float delay, float repeat)
     {
         Cancel(host, name);
-        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
-        entry.Host = host;
-        entry.Name = name;
-        entry.Action = action;
-        entry.Due = _world.Time.time + Math.Max(0, delay);
-        entry.Repeat = repeat;
-        _entries.Add(entry);
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Host = host;
+        e.Name = name;
+        e.Action = action;
+        e.Due = _world.Time.time + Math.Max(0, delay);
+        e.Repeat = repeat;
+        _entries.Add(e);
     }
 
     internal void Cancel(Component host, string name)
@@ -40,7 +41,8 @@ public sealed class DelayedCallScheduler
             var e = _entries[i];
             if (e.Host == host && e.Name == name)
             {
-                Release(i);
+                _entries.RemoveAt(i);
+                Release(e);
             }
         }
     }
@@ -49,9 +51,11 @@ public sealed class DelayedCallScheduler
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
         {
-            if (_entries[i].Host == host)
+            var e = _entries[i];
+            if (e.Host == host)
             {
-                Release(i);
+                _entries.RemoveAt(i);
+                Release(e);
             }
         }
     }
@@ -82,7 +86,7 @@ public sealed class DelayedCallScheduler
         {
             if (e.Due <= now)
             {
-                _due.Add((e, e.Version));
+                _due.Add(e);
             }
         }
 
@@ -91,64 +95,82 @@ public sealed class DelayedCallScheduler
             return;
         }
 
-        foreach (var (e, version) in _due)
+        _running = true;
+        try
         {
-            if (e.Version != version)
+            foreach (var e in _due)
             {
-                continue; // cancelled by an earlier call in this pass (and maybe reused since)
-            }
+                if (!_entries.Contains(e))
+                {
+                    continue; // cancelled by an earlier call in this pass
+                }
 
-            var host = e.Host!;
-            var name = e.Name;
-            var action = e.Action!;
-            if (e.Repeat > 0 && !host.IsDestroyed)
-            {
-                // Kept in place for its next turn (a cancel during the call releases it).
                 _entries.Remove(e);
-                e.Due += e.Repeat;
-                _entries.Add(e);
+                if (e.Host.IsDestroyed)
+                {
+                    Release(e);
+                    continue;
+                }
+
+                var action = e.Action;
+                var host = e.Host;
+                var name = e.Name;
+                if (e.Repeat > 0)
+                {
+                    e.Due += e.Repeat;
+                    _entries.Add(e);
+                }
+                else
+                {
+                    Release(e);
+                }
+
+                try
+                {
+                    action();
+                }
+                catch (Exception ex)
+                {
+                    _world.Lifecycle.ReportFailure(host, name, ex);
+                }
             }
-            else
+        }
+        finally
+        {
+            _running = false;
+            foreach (var e in _released)
             {
-                Release(_entries.IndexOf(e));
+                _free.Push(e);
             }
 
-            if (host.IsDestroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                action();
-            }
-            catch (Exception ex)
-            {
-                _world.Lifecycle.ReportFailure(host, name, ex);
-            }
+            _released.Clear();
+            _due.Clear();
         }
     }
 
-    private void Release(int index)
+    // Entries are reused so that scheduling allocates nothing; one let go during a pass is kept
+    // out of reuse until the pass ends, so the pass never mistakes a new call for a due one.
+    private void Release(Entry e)
     {
-        var e = _entries[index];
-        _entries.RemoveAt(index);
-        e.Host = null;
-        e.Action = null;
+        e.Host = null!;
+        e.Action = null!;
         e.Name = "";
-        e.Version++;
-        _free.Push(e);
+        if (_running)
+        {
+            _released.Add(e);
+        }
+        else
+        {
+            _free.Push(e);
+        }
     }
 
     private sealed class Entry
     {
-        public Component? Host;
+        public Component Host = null!;
         public string Name = "";
-        public Action? Action;
+        public Action Action = null!;
         public double Due;
         public float Repeat;
-
-        /// <summary>Bumped when the entry is released, so a stale reference to it can tell.</summary>
-        public int Version;
     }
 }

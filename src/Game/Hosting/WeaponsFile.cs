@@ -71,12 +71,10 @@ public static class WeaponsFile
             : throw o.Fail("degenerateType", $"expected {DEGENERATETYPE.DEGENERATEONUSE} or {DEGENERATETYPE.DEGENERATEONHIT}, found \"{text}\"");
     }
 
-    private readonly record struct Shape(ShapeKind Kind, Vector3 Size, Vector3 Center, Vector3 Turn, Color Colour);
-
-    private static Shape[] ReadShapes(ContentObject o, string field)
+    private static WeaponShape[] ReadShapes(ContentObject o, string field)
     {
         var items = o.Objects(field, minLength: 1);
-        var shapes = new Shape[items.Count];
+        var shapes = new WeaponShape[items.Count];
         for (var i = 0; i < items.Count; i++)
         {
             var s = items[i];
@@ -86,7 +84,7 @@ public static class WeaponsFile
                 throw s.Fail("shape", $"expected one of {string.Join(", ", Enum.GetNames<ShapeKind>())}, found \"{kindText}\"");
             }
 
-            shapes[i] = new Shape(
+            shapes[i] = new WeaponShape(
                 kind,
                 Vector(s, "size", 0.001f, 10f),
                 Vector(s, "center", -10f, 10f),
@@ -104,7 +102,7 @@ public static class WeaponsFile
     }
 
     /// <summary>The weapon as held: its shapes in the fist's space, the grip at the origin.</summary>
-    private static GameObject Model(string name, Shape[] shapes)
+    private static GameObject Model(string name, WeaponShape[] shapes)
     {
         var root = GameObject.CreateTemplate(name);
         AddShapes(root, shapes);
@@ -112,7 +110,7 @@ public static class WeaponsFile
     }
 
     /// <summary>The broken pieces: they drop to the street and stay there without blocking anyone.</summary>
-    private static GameObject Remains(string name, Shape[] shapes)
+    private static GameObject Remains(string name, WeaponShape[] shapes)
     {
         var root = GameObject.CreateTemplate(name);
         root.layer = FightLayers.Debris;
@@ -125,7 +123,7 @@ public static class WeaponsFile
     }
 
     /// <summary>The weapon lying on the street (the held model laid on its side) with a ring that marks it.</summary>
-    private static GameObject Pickup(string name, Weapon weapon, Shape[] hand)
+    private static GameObject Pickup(string name, Weapon weapon, WeaponShape[] hand)
     {
         var root = GameObject.CreateTemplate(name);
         var pickup = root.AddComponent<WeaponPickup>();
@@ -145,7 +143,7 @@ public static class WeaponsFile
         return root;
     }
 
-    private static void AddShapes(GameObject parent, Shape[] shapes)
+    private static void AddShapes(GameObject parent, WeaponShape[] shapes)
     {
         for (var i = 0; i < shapes.Length; i++)
         {

@@ -77,11 +77,20 @@ public sealed class EnemyArena : IDisposable
     public EnemyAI Spawn(float x, float z = 0f) => Spawn(DefaultKind(), x, z);
 
     /// <summary>A solid slab of floor from x0 to x1, its top at height 0.</summary>
-    public GameObject Ground(float x0, float x1)
+    public GameObject Ground(float x0, float x1, float depth = 12f)
     {
         var go = new GameObject("Ground") { layer = FightLayers.Environment };
         go.transform.position = new Vector3((x0 + x1) / 2f, -0.5f, 0);
-        go.AddComponent<BoxCollider>().size = new Vector3(x1 - x0, 1f, 12f);
+        go.AddComponent<BoxCollider>().size = new Vector3(x1 - x0, 1f, depth);
+        return go;
+    }
+
+    /// <summary>A wall across the stage at x, two units high.</summary>
+    public GameObject Wall(float x)
+    {
+        var go = new GameObject("Wall") { layer = FightLayers.Environment };
+        go.transform.position = new Vector3(x, 1f, 0);
+        go.AddComponent<BoxCollider>().size = new Vector3(0.5f, 2f, 12f);
         return go;
     }
 

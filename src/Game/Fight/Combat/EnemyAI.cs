@@ -51,10 +51,15 @@ public class EnemyAI : EnemyActions
         OnStart();
     }
 
-    protected override void FixedUpdate() => OnFixedUpdate();
+    protected override void FixedUpdate()
+    {
+        OnFixedUpdate();
+        StepSequenceFixed();
+    }
 
     protected override void Update()
     {
+        StepSequence();
         ZSpread = MainMenuManager.modeIndex == ArcadeMode ? 0f : originalZSpread;
         if (isDead)
         {
@@ -63,7 +68,12 @@ public class EnemyAI : EnemyActions
 
         if (target is null || !enableAI)
         {
-            Ready();
+            // it stops walking; an attack, recoil or knock-down under way plays out to its own end
+            if (ActiveAIStates.Contains(enemyState))
+            {
+                Ready();
+            }
+
             return;
         }
 
@@ -210,6 +220,7 @@ public class EnemyAI : EnemyActions
         }
 
         StopAllCoroutines();
+        StopSequence();
         CancelInvoke();
         _frozen = false;
         isDead = true;
@@ -220,7 +231,7 @@ public class EnemyAI : EnemyActions
         gameObject.layer = LayerMask.NameToLayer("Default");
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED)
         {
-            StartCoroutine(GroundHit());
+            GroundHit();
         }
         else
         {

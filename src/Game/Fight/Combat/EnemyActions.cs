@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Assets;
 using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
-using Fistline.Engine.Routines;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Fight.Combat;
@@ -113,6 +111,12 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     };
 
     private Action? _ready;
+    private Sequence _phase;
+    private GameObject? _knockedBy;
+    private Vector3 _launch;
+    private float _landingSpeed;
+    private float _slide;
+    private float _phaseEnds;
     private HealthSystem? _health;
     private UnitState? _targetState;
 
@@ -257,7 +261,8 @@ public class EnemyActions : Component, IDamagable<DamageObject>
 
         if (AttackList.Length == 0)
         {
-            return; // nothing to strike with: it stays as it was
+            Ready(); // nothing to strike with: it stands its ground
+            return;
         }
 
         enemyState = UNITSTATE.ATTACK;
@@ -330,6 +335,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
 
         CancelInvoke();
         StopAllCoroutines();
+        StopSequence();
         animator?.StopAllCoroutines();
         OnRoutinesStopped();
         Stand();
@@ -370,7 +376,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         if (onGround)
         {
             enemyState = UNITSTATE.GROUNDHIT;
-            StartCoroutine(GroundHit());
+            GroundHit();
             return;
         }
 
@@ -398,81 +404,140 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         }
         else
         {
-            StartCoroutine(KnockDownSequence(d.inflictor));
+            KnockDown(d.inflictor);
         }
     }
 
     /// <summary>Launched up and away from the attacker, lands, lies for a while, then gets up.</summary>
-    public IEnumerator KnockDownSequence(GameObject? inflictor)
+    public void KnockDown(GameObject? inflictor)
     {
         enemyState = UNITSTATE.KNOCKDOWN;
-        yield return Wait.FixedStep;
-        var dir = inflictor is null || inflictor.transform.position.X > transform.position.X ? DIRECTION.Left : DIRECTION.Right;
-        currentDirection = dir;
-        animator?.SetDirection(dir);
-        TurnToDir(dir);
-        FireTrigger("KnockDown_Up");
-        var launch = new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0);
-        while (CheckGrounded())
+        _knockedBy = inflictor;
+        _phase = Sequence.KnockDownStart; // from the next physics step
+    }
+
+    /// <summary>Hit while lying on the ground: a short reaction, then it gets up (unless that hit was its last).</summary>
+    public void GroundHit()
+    {
+        CancelInvoke();
+        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", transform.position);
+        FireTrigger("GroundHit");
+        _phase = Sequence.GroundHit;
+        _phaseEnds = Time.time + KnockdownTimeout;
+    }
+
+    /// <summary>Ends a knock-down or ground hit in progress, as a new hit or death does.</summary>
+    protected void StopSequence()
+    {
+        _phase = Sequence.None;
+        _knockedBy = null;
+    }
+
+    /// <summary>The physics-step part of the knock-down: launch, rise, fall, land.</summary>
+    protected void StepSequenceFixed()
+    {
+        switch (_phase)
         {
-            if (rb is not null)
-            {
-                rb.velocity = launch;
-            }
+            case Sequence.KnockDownStart:
+                var dir = _knockedBy is null || _knockedBy.transform.position.X > transform.position.X ? DIRECTION.Left : DIRECTION.Right;
+                _knockedBy = null;
+                currentDirection = dir;
+                animator?.SetDirection(dir);
+                TurnToDir(dir);
+                FireTrigger("KnockDown_Up");
+                _launch = new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0);
+                _phase = Sequence.Launch;
+                goto case Sequence.Launch;
+            case Sequence.Launch:
+                if (CheckGrounded())
+                {
+                    if (rb is not null)
+                    {
+                        rb.velocity = _launch;
+                    }
 
-            yield return Wait.FixedStep;
+                    return;
+                }
+
+                _phase = Sequence.Rise;
+                goto case Sequence.Rise;
+            case Sequence.Rise:
+                if (rb is not null && rb.velocity.Y >= 0)
+                {
+                    return;
+                }
+
+                FireTrigger("KnockDown_Down");
+                _phase = Sequence.Fall;
+                goto case Sequence.Fall;
+            case Sequence.Fall:
+                if (CheckGrounded())
+                {
+                    Land();
+                }
+
+                return;
         }
+    }
 
-        while (rb is not null && rb.velocity.Y >= 0)
+    /// <summary>The per-frame part: the slide after landing, the time lying down, the ground hit.</summary>
+    protected void StepSequence()
+    {
+        switch (_phase)
         {
-            yield return Wait.FixedStep;
-        }
+            case Sequence.Slide:
+                _slide += Time.deltaTime * 2f;
+                if (_slide < 1f)
+                {
+                    if (rb is not null)
+                    {
+                        rb.velocity = new Vector3(_landingSpeed * (1f - _slide), rb.velocity.Y, 0);
+                    }
 
-        FireTrigger("KnockDown_Down");
-        while (!CheckGrounded())
-        {
-            yield return Wait.FixedStep;
-        }
+                    return;
+                }
 
+                Stand();
+                _phase = Sequence.Lying;
+                _phaseEnds = Time.time + KnockdownTimeout;
+                return;
+            case Sequence.Lying:
+                if (Time.time >= _phaseEnds)
+                {
+                    _phase = Sequence.None;
+                    enemyState = UNITSTATE.STANDUP;
+                    FireTrigger("StandUp");
+                    Invoke(nameof(Ready), ReadyCall, standUpTime);
+                }
+
+                return;
+            case Sequence.GroundHit:
+                if (Time.time >= _phaseEnds)
+                {
+                    _phase = Sequence.None;
+                    if (!isDead)
+                    {
+                        FireTrigger("StandUp");
+                        Invoke(nameof(Ready), ReadyCall, standUpTime);
+                    }
+                }
+
+                return;
+        }
+    }
+
+    private void Land()
+    {
         FireTrigger("KnockDown_End");
         GlobalAudioPlayer.PlaySFXAtPosition("Drop", transform.position);
         animator?.SetAnimatorFloat(MovementSpeed, 0f);
         animator?.ShowDustEffectLand();
         enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        var landingSpeed = rb?.velocity.X ?? 0f;
-        updateVelocity = false;
+        _landingSpeed = rb?.velocity.X ?? 0f;
+        updateVelocity = false; // it slides to a stop along the ground instead
         CamShake.ShakeMainCamera(0.3f);
-
-        // slide to a stop along the ground
-        for (var t = 0f; t < 1f; t += Time.deltaTime * 2f)
-        {
-            if (rb is not null)
-            {
-                rb.velocity = new Vector3(landingSpeed * (1f - t), rb.velocity.Y, 0);
-            }
-
-            yield return null;
-        }
-
-        Stand();
-        yield return Wait.Seconds(KnockdownTimeout);
-        enemyState = UNITSTATE.STANDUP;
-        FireTrigger("StandUp");
-        Invoke(nameof(Ready), ReadyCall, standUpTime);
-    }
-
-    /// <summary>Hit while lying on the ground: a short reaction, then it gets up (unless that hit was its last).</summary>
-    public IEnumerator GroundHit()
-    {
-        CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", transform.position);
-        FireTrigger("GroundHit");
-        yield return Wait.Seconds(KnockdownTimeout);
-        if (!isDead)
-        {
-            FireTrigger("StandUp");
-            Invoke(nameof(Ready), ReadyCall, standUpTime);
-        }
+        _slide = 0f;
+        _phase = Sequence.Slide;
     }
 
     /// <summary>Standing on ground or walls' tops: a capsule check down from the collider's centre.</summary>
@@ -601,5 +666,17 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         }
 
         return a;
+    }
+
+    private enum Sequence
+    {
+        None,
+        KnockDownStart,
+        Launch,
+        Rise,
+        Fall,
+        Slide,
+        Lying,
+        GroundHit,
     }
 }

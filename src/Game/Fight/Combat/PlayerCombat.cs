@@ -316,7 +316,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             }
         }
 
-        if (!isGrounded && !string.IsNullOrEmpty(JumpKickData.animTrigger))
+        // Only the attack buttons: a jump held on a pad repeats every frame and must not kick.
+        if (!isGrounded && action is INPUTACTION.PUNCH or INPUTACTION.KICK && !string.IsNullOrEmpty(JumpKickData.animTrigger))
         {
             doAttack(JumpKickData, UNITSTATE.JUMPKICK, INPUTACTION.KICK);
             if (_jumpKick is not null)
@@ -616,6 +617,10 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         hitKnockDownCount = now - LastHitTime < hitKnockDownResetTime ? hitKnockDownCount + 1 : 1;
         LastHitTime = now;
         animator?.ShowHitEffect();
+        if (d.slowMotionEffect)
+        {
+            CamSlowMotionDelay.StartOnMainCamera(0.2f); // a heavy blow lands: the moment stretches
+        }
 
         var health = GetComponent<HealthSystem>();
         if (health is not null)
