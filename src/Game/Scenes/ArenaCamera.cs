@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Core;
+using Fistline.Game.Fight.Combat;
 
 namespace Fistline.Game.Scenes;
 
@@ -17,6 +18,11 @@ public sealed class ArenaCamera : Component
     /// <summary>How much of the player's drop into the bay the view follows.</summary>
     public float heightFollow = 0.5f;
 
+    /// <summary>How far ahead of the player, the way it faces, the view looks (where the blows go).</summary>
+    public float lead = 1.2f;
+
+    private PlayerMovement? _movement;
+
     private Vector3 _rest;
 
     protected override void Awake() => _rest = transform.position;
@@ -30,7 +36,9 @@ public sealed class ArenaCamera : Component
             return;
         }
 
-        var goal = new Vector3(Math.Clamp(target.position.X, minX, maxX), _rest.Y + (MathF.Min(0, target.position.Y) * heightFollow), _rest.Z);
+        _movement ??= target.gameObject.GetComponent<PlayerMovement>();
+        var ahead = _movement is null ? 0f : (float)_movement.currentDirection * lead;
+        var goal = new Vector3(Math.Clamp(target.position.X + ahead, minX, maxX), _rest.Y + (MathF.Min(0, target.position.Y) * heightFollow), _rest.Z);
         var k = 1f - MathF.Exp(-follow * Time.unscaledDeltaTime);
         transform.position = Vector3.Lerp(transform.position, goal, k);
     }

@@ -17,6 +17,9 @@ public sealed class CombatEffectTemplates
     public const string DustLandName = "DustEffectLand";
     public const string DustJumpName = "DustEffectJump";
 
+    /// <summary>Sparks and flashes show on the camera's side of the body they hit.</summary>
+    private static readonly Vector3 InFront = new(0, 0, 0.35f);
+
     private CombatEffectTemplates(GameObject hit, GameObject defend, GameObject dust)
     {
         Hit = hit;
@@ -46,20 +49,21 @@ public sealed class CombatEffectTemplates
     {
         var root = GameObject.CreateTemplate(HitEffectName);
         var burst = root.AddComponent<EffectBurst>();
-        burst.particles = Particles(root, 9, ShapeKind.Box, new Color(1f, 0.93f, 0.55f));
-        burst.flash = Flash(root, ShapeKind.Sphere, new Color(1f, 0.85f, 0.5f, 0.75f));
-        burst.lifetime = 0.22f;
-        burst.speedMin = 3.5f;
-        burst.speedMax = 7f;
-        burst.gravity = -6f;
-        burst.drag = 6f;
-        burst.particleSize = new Vector3(0.07f, 0.07f, 0.07f);
-        burst.particleEndScale = 0.1f;
-        burst.startColor = new Color(1f, 1f, 0.85f);
-        burst.endColor = new Color(1f, 0.45f, 0.1f, 0.6f);
-        burst.flashStartSize = 0.25f;
-        burst.flashEndSize = 0.75f;
-        burst.flashColor = new Color(1f, 0.9f, 0.6f, 0.7f);
+        burst.particles = Particles(root, 12, ShapeKind.Box, new Color(1f, 0.93f, 0.55f));
+        burst.flash = Flash(root, ShapeKind.Sphere, new Color(1f, 0.95f, 0.75f, 0.9f));
+        burst.offset = InFront;
+        burst.lifetime = 0.24f;
+        burst.speedMin = 4f;
+        burst.speedMax = 8.5f;
+        burst.gravity = -7f;
+        burst.drag = 5f;
+        burst.particleSize = new Vector3(0.11f, 0.11f, 0.11f);
+        burst.particleEndScale = 0.15f;
+        burst.startColor = new Color(1f, 1f, 0.92f);
+        burst.endColor = new Color(1f, 0.55f, 0.12f, 0.8f);
+        burst.flashStartSize = 0.35f;
+        burst.flashEndSize = 0.8f;
+        burst.flashColor = new Color(1f, 0.97f, 0.82f, 0.95f);
         return root;
     }
 
@@ -67,20 +71,21 @@ public sealed class CombatEffectTemplates
     {
         var root = GameObject.CreateTemplate(DefendEffectName);
         var burst = root.AddComponent<EffectBurst>();
-        burst.particles = Particles(root, 6, ShapeKind.Box, new Color(0.7f, 0.9f, 1f));
+        burst.particles = Particles(root, 8, ShapeKind.Box, new Color(0.7f, 0.9f, 1f));
         burst.flash = Flash(root, ShapeKind.Sphere, new Color(0.6f, 0.85f, 1f, 0.6f));
+        burst.offset = InFront;
         burst.lifetime = 0.25f;
         burst.speedMin = 2f;
         burst.speedMax = 4f;
         burst.gravity = 0f;
         burst.drag = 8f;
-        burst.particleSize = new Vector3(0.05f, 0.05f, 0.05f);
+        burst.particleSize = new Vector3(0.08f, 0.08f, 0.08f);
         burst.particleEndScale = 0.2f;
-        burst.startColor = new Color(0.85f, 0.95f, 1f);
-        burst.endColor = new Color(0.3f, 0.6f, 1f, 0.4f);
-        burst.flashStartSize = 0.5f;
-        burst.flashEndSize = 1.05f;
-        burst.flashColor = new Color(0.55f, 0.8f, 1f, 0.55f);
+        burst.startColor = new Color(0.9f, 0.97f, 1f);
+        burst.endColor = new Color(0.35f, 0.65f, 1f, 0.6f);
+        burst.flashStartSize = 0.55f;
+        burst.flashEndSize = 1.1f;
+        burst.flashColor = new Color(0.7f, 0.9f, 1f, 0.8f);
         return root;
     }
 

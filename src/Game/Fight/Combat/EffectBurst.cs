@@ -37,6 +37,9 @@ public sealed class EffectBurst : Component
     public float flashEndSize = 0.7f;
     public Color flashColor = Color.white;
 
+    /// <summary>Where the burst shows relative to its object (sparks sit in front of the body they hit).</summary>
+    public Vector3 offset;
+
     /// <summary>The template this copy came from (set by the pool).</summary>
     public GameObject? template;
 
@@ -59,7 +62,7 @@ public sealed class EffectBurst : Component
             var pitch = Rng.Range(-MathF.PI / 2f, MathF.PI / 2f) * (1f - flatness);
             var dir = new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch) * 0.6f);
             _velocity[i] = (dir * Rng.Range(speedMin, speedMax)) + new Vector3(0, upward, 0);
-            _offset[i] = Vector3.Zero;
+            _offset[i] = offset;
         }
 
         Apply(0);
@@ -103,6 +106,7 @@ public sealed class EffectBurst : Component
         {
             var grow = 1f - ((1f - t) * (1f - t));
             var size = flashStartSize + ((flashEndSize - flashStartSize) * grow);
+            flash.center = offset;
             flash.size = new Vector3(size, size, size);
             flash.color = flashColor.WithAlpha(flashColor.a * (1f - t));
         }
