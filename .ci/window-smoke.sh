@@ -6,7 +6,7 @@ set -euo pipefail
 SELF="$(cd "$(dirname "$0")" && pwd)/$(basename "$0")"
 cd "$(dirname "$SELF")/.."
 
-SCENES=(0 1 2)
+SCENES=(0 1 2 3)
 FRAMES=180
 OUT=out/smoke
 
