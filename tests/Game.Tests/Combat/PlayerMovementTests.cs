@@ -39,6 +39,32 @@ public sealed class PlayerMovementTests
     }
 
     [Theory]
+    [InlineData(false, new[] { UNITSTATE.JUMPING, UNITSTATE.LAND, UNITSTATE.IDLE })]
+    [InlineData(true, new[] { UNITSTATE.JUMPING, UNITSTATE.KNOCKDOWN, UNITSTATE.STANDUP, UNITSTATE.IDLE })] // the knock-down ends the jump: no landing of its own
+    public void A_jump_lands_and_recovers_unless_a_knock_down_in_the_air_ends_it(bool knockedDown, UNITSTATE[] expected)
+    {
+        using var a = new PlayerArena();
+        a.Tap(Key.Space);
+        var states = new List<UNITSTATE> { a.State.currentState };
+        for (var i = 0; i < 5 * 60; i++)
+        {
+            if (knockedDown && !a.Movement.isGrounded && states.Count == 1)
+            {
+                a.Combat.Hit(a.AttackFrom(-1f, knockDown: true));
+            }
+
+            a.Frames(1);
+            if (a.State.currentState != states[^1])
+            {
+                states.Add(a.State.currentState);
+            }
+        }
+
+        Assert.Equal(expected, states);
+        Assert.False(a.Movement.jumpInProgress);
+    }
+
+    [Theory]
     [InlineData(0.4f, 0f)] // a push of half or less steers nothing
     [InlineData(1f, -3f)] // a full push reaches the air speed limit and no more (right is -x)
     public void Air_steering_needs_a_clear_push_and_is_capped(float sideways, float expectedSpeed)

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
 using Fistline.Engine.Rendering;
-using Fistline.Engine.Routines;
 using Fistline.Game.Menus;
 
 namespace Fistline.Game.Fight.Combat;
@@ -72,6 +70,11 @@ public sealed class PlayerMovement : Component
     private CombatInputEventHandler? _onCombat;
     private PlayerCombat? _combat;
 
+    // The jump runs as a sequence stepped by this component (jumps are frequent; a routine would allocate each time).
+    private JumpPhase _jump;
+    private float _recoveredAt;
+    private int _landedFrame;
+
     private static bool ArcadeActive => MainMenuManager.modeIndex == ArcadeMode;
 
     protected override void Awake()
@@ -90,6 +93,7 @@ public sealed class PlayerMovement : Component
     {
         InputManager.onInputEvent -= _onMovement;
         InputManager.onCombatInputEvent -= _onCombat;
+        _jump = JumpPhase.None;
     }
 
     protected override void Start()
@@ -131,8 +135,7 @@ public sealed class PlayerMovement : Component
             return;
         }
 
-        StopAllCoroutines();
-        StartCoroutine(JumpSequence());
+        StartJump();
     }
 
     private void MoveGrounded()
@@ -219,7 +222,7 @@ public sealed class PlayerMovement : Component
     public void CancelJump()
     {
         jumpInProgress = false;
-        StopAllCoroutines();
+        _jump = JumpPhase.None;
     }
 
     /// <summary>Something of the collision layers touches the fighter's feet (down to 0.1 below its origin).</summary>
@@ -272,6 +275,18 @@ public sealed class PlayerMovement : Component
             var v = rb.velocity;
             rb.velocity = new Vector3(v.X, v.Y, 0);
         }
+
+        StepJumpFixed();
+    }
+
+    /// <summary>The landing recovery ends in the frame, as game time passes.</summary>
+    protected override void Update()
+    {
+        if (_jump == JumpPhase.Recovering && Time.frameCount > _landedFrame && Time.time >= _recoveredAt)
+        {
+            _jump = JumpPhase.None;
+            playerState?.SetState(UNITSTATE.IDLE);
+        }
     }
 
     private void KeepInsideView()
@@ -293,7 +308,8 @@ public sealed class PlayerMovement : Component
         transform.position = new Vector3(edge.X, position.Y, position.Z);
     }
 
-    private IEnumerator JumpSequence()
+    /// <summary>Takes off from the next physics step on, lands, and recovers for a moment before standing ready.</summary>
+    private void StartJump()
     {
         jumpInProgress = true;
         playerState?.SetState(UNITSTATE.JUMPING);
@@ -305,19 +321,35 @@ public sealed class PlayerMovement : Component
             GlobalAudioPlayer.PlaySFXAtPosition(jumpUpVoice, transform.position);
         }
 
-        yield return Wait.FixedStep;
-        var takeOff = new Vector3(0, JumpForce, 0);
-        while (isGrounded)
-        {
-            SetVelocity(takeOff);
-            yield return Wait.FixedStep;
-        }
+        _jump = JumpPhase.TakeOff;
+    }
 
-        while (!isGrounded)
+    /// <summary>The physics-step part of the jump, after the step's own work: push up until airborne, then wait for the ground.</summary>
+    private void StepJumpFixed()
+    {
+        switch (_jump)
         {
-            yield return Wait.FixedStep;
-        }
+            case JumpPhase.TakeOff:
+                if (isGrounded)
+                {
+                    SetVelocity(new Vector3(0, JumpForce, 0));
+                    return;
+                }
 
+                _jump = JumpPhase.Airborne;
+                goto case JumpPhase.Airborne;
+            case JumpPhase.Airborne:
+                if (isGrounded)
+                {
+                    Land();
+                }
+
+                return;
+        }
+    }
+
+    private void Land()
+    {
         playerState?.SetState(UNITSTATE.LAND);
         SetVelocity(Vector3.Zero);
         animator?.SetAnimatorBool("JumpInProgress", false);
@@ -329,7 +361,16 @@ public sealed class PlayerMovement : Component
         }
 
         jumpInProgress = false;
-        yield return Wait.Seconds(landRecoveryTime);
-        playerState?.SetState(UNITSTATE.IDLE);
+        _jump = JumpPhase.Recovering;
+        _recoveredAt = Time.time + landRecoveryTime;
+        _landedFrame = Time.frameCount;
+    }
+
+    private enum JumpPhase
+    {
+        None,
+        TakeOff,
+        Airborne,
+        Recovering,
     }
 }
