@@ -123,8 +123,18 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     private CombatInputEventHandler? _onCombat;
     private InputEventHandler? _onMovement;
     private PlayerMovement? _movement;
-    private Routine? _knockDown;
-    private Routine? _jumpKick;
+
+    // Knock-downs and jump kicks are frequent, so they run as sequences stepped by this component, not routines.
+    private KnockDownPhase _knockDown;
+    private GameObject? _knockedBy;
+    private Vector3 _launch;
+    private float _landingX;
+    private float _slide;
+    private float _phaseEnds;
+    private int _phaseFrame;
+    private bool _jumpKickRunning;
+    private float _jumpKickFrom;
+    private int _jumpKickFrame;
 
     private PlayerMovement? Movement => _movement ??= GetComponent<PlayerMovement>();
 
@@ -151,6 +161,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     {
         InputManager.onCombatInputEvent -= _onCombat;
         InputManager.onInputEvent -= _onMovement;
+        StopSequences();
     }
 
     protected override void Start()
@@ -187,6 +198,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 
     protected override void Update()
     {
+        StepJumpKick();
+        StepKnockDown();
         isGrounded = animator?.animator?.GetBool("isGrounded") ?? false;
         if (isDead || !isGrounded || playerState is null)
         {
@@ -228,7 +241,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             rb.velocity = fixedVelocity;
             updateVelocity = false;
         }
+
+        StepKnockDownFixed();
     }
+
+    protected override void OnCoroutinesStopped() => StopSequences();
 
     // ---- input ----
 
@@ -320,12 +337,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         if (!isGrounded && action is INPUTACTION.PUNCH or INPUTACTION.KICK && !string.IsNullOrEmpty(JumpKickData.animTrigger))
         {
             doAttack(JumpKickData, UNITSTATE.JUMPKICK, INPUTACTION.KICK);
-            if (_jumpKick is not null)
-            {
-                StopCoroutine(_jumpKick);
-            }
-
-            _jumpKick = StartCoroutine(JumpKickInProgress());
+            StartJumpKick();
         }
     }
 
@@ -466,38 +478,52 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         return Physics.OverlapBoxNonAlloc(center, halfExtents, _hits, Quaternion.Identity, HitLayerMask);
     }
 
-    private IEnumerator JumpKickInProgress()
+    /// <summary>After a moment, everything the kick meets while it lasts takes the hit, once.</summary>
+    private void StartJumpKick()
     {
         animator?.SetAnimatorBool("JumpKickActive", true);
         _jumpKickHits.Clear();
-        yield return Wait.Seconds(0.1f);
-        while (playerState is not null && playerState.currentState == UNITSTATE.JUMPKICK)
+        _jumpKickRunning = true;
+        _jumpKickFrom = Time.time + 0.1f;
+        _jumpKickFrame = Time.frameCount;
+    }
+
+    private void StepJumpKick()
+    {
+        if (!_jumpKickRunning || Time.frameCount <= _jumpKickFrame || Time.time < _jumpKickFrom)
         {
-            if (lastAttack is not null)
-            {
-                var count = QueryHitBox(lastAttack);
-                for (var i = 0; i < count; i++)
-                {
-                    var go = _hits[i].gameObject;
-                    _hits[i] = null!;
-                    var target = go.GetComponent<IDamagable<DamageObject>>();
-                    if (target is null || _jumpKickHits.Contains(go))
-                    {
-                        continue;
-                    }
-
-                    _jumpKickHits.Add(go);
-                    target.Hit(lastAttack);
-                    targetHit = true;
-                    CamShake.ShakeMainCamera(0.1f);
-                }
-            }
-
-            yield return null;
+            return;
         }
 
-        animator?.SetAnimatorBool("JumpKickActive", false);
-        _jumpKickHits.Clear();
+        if (playerState is null || playerState.currentState != UNITSTATE.JUMPKICK)
+        {
+            _jumpKickRunning = false;
+            animator?.SetAnimatorBool("JumpKickActive", false);
+            _jumpKickHits.Clear();
+            return;
+        }
+
+        if (lastAttack is null)
+        {
+            return;
+        }
+
+        var count = QueryHitBox(lastAttack);
+        for (var i = 0; i < count; i++)
+        {
+            var go = _hits[i].gameObject;
+            _hits[i] = null!;
+            var target = go.GetComponent<IDamagable<DamageObject>>();
+            if (target is null || _jumpKickHits.Contains(go))
+            {
+                continue;
+            }
+
+            _jumpKickHits.Add(go);
+            target.Hit(lastAttack);
+            targetHit = true;
+            CamShake.ShakeMainCamera(0.1f);
+        }
     }
 
     // ---- items and weapons ----
@@ -655,67 +681,137 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
             damageMultiplier.Value++;
         }
 
-        if (_knockDown is not null)
-        {
-            StopCoroutine(_knockDown);
-        }
-
-        _knockDown = StartCoroutine(KnockDownSequence(attacker));
+        KnockDown(attacker);
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, transform.position);
         GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, transform.position);
     }
 
-    private IEnumerator KnockDownSequence(GameObject? inflictor)
+    /// <summary>Launched up and away from the attacker from the next physics step, lands, lies for a while, then gets up.</summary>
+    private void KnockDown(GameObject? inflictor)
     {
         playerState?.SetState(UNITSTATE.KNOCKDOWN);
         animator?.StopAllCoroutines();
-        yield return Wait.FixedStep;
+        _knockedBy = inflictor;
+        _knockDown = KnockDownPhase.Start;
+    }
 
-        var dir = inflictor is not null && inflictor.transform.position.X > transform.position.X ? DIRECTION.Left : DIRECTION.Right;
-        TurnToDir(dir);
-        currentDirection = dir;
-        Movement?.CancelJump();
-        Movement?.SetDirection(dir);
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        var launch = new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0);
-        while (GroundedNow())
+    /// <summary>The physics-step part of the knock-down, after the step's own work: launch, rise, fall, land.</summary>
+    private void StepKnockDownFixed()
+    {
+        switch (_knockDown)
         {
-            SetVelocity(launch);
-            yield return Wait.FixedStep;
-        }
+            case KnockDownPhase.Start:
+                var dir = _knockedBy is not null && _knockedBy.transform.position.X > transform.position.X ? DIRECTION.Left : DIRECTION.Right;
+                _knockedBy = null;
+                TurnToDir(dir);
+                currentDirection = dir;
+                Movement?.CancelJump();
+                Movement?.SetDirection(dir);
+                animator?.SetAnimatorTrigger("KnockDown_Up");
+                _launch = new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0);
+                _knockDown = KnockDownPhase.Launch;
+                goto case KnockDownPhase.Launch;
+            case KnockDownPhase.Launch:
+                if (GroundedNow())
+                {
+                    SetVelocity(_launch);
+                    return;
+                }
 
-        while (rb is not null && rb.velocity.Y >= 0)
-        {
-            yield return Wait.FixedStep;
-        }
+                _knockDown = KnockDownPhase.Rise;
+                goto case KnockDownPhase.Rise;
+            case KnockDownPhase.Rise:
+                if (rb is not null && rb.velocity.Y >= 0)
+                {
+                    return;
+                }
 
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!GroundedNow())
-        {
-            yield return Wait.FixedStep;
-        }
+                animator?.SetAnimatorTrigger("KnockDown_Down");
+                _knockDown = KnockDownPhase.Fall;
+                goto case KnockDownPhase.Fall;
+            case KnockDownPhase.Fall:
+                if (GroundedNow())
+                {
+                    Land();
+                }
 
+                return;
+        }
+    }
+
+    private void Land()
+    {
         animator?.SetAnimatorTrigger("KnockDown_End");
         CamShake.ShakeMainCamera(0.3f);
         animator?.ShowDustEffectLand();
         GlobalAudioPlayer.PlaySFXAtPosition("Drop", transform.position);
+        _landingX = rb?.velocity.X ?? 0;
+        _slide = 0f;
+        _knockDown = KnockDownPhase.Slide;
+        Slide(); // the slide's first step falls in the landing's physics step
+    }
 
-        var landingX = rb?.velocity.X ?? 0;
-        var t = 0f;
-        while (t < 1 && rb is not null)
+    /// <summary>The per-frame part: the slide to a stop, the time lying down, getting up.</summary>
+    private void StepKnockDown()
+    {
+        if (_knockDown < KnockDownPhase.Slide || Time.frameCount <= _phaseFrame)
         {
-            rb.velocity = new Vector3(MathUtil.Lerp(landingX, 0, t), rb.velocity.Y, 0);
-            t += Time.deltaTime * 2f;
-            yield return null;
+            return;
+        }
+
+        switch (_knockDown)
+        {
+            case KnockDownPhase.Slide:
+                Slide();
+                return;
+            case KnockDownPhase.Lying:
+                if (Time.time >= _phaseEnds)
+                {
+                    animator?.SetAnimatorTrigger("StandUp");
+                    playerState?.SetState(UNITSTATE.STANDUP);
+                    WaitThen(KnockDownPhase.StandingUp, KnockdownStandUpTime);
+                }
+
+                return;
+            case KnockDownPhase.StandingUp:
+                if (Time.time >= _phaseEnds)
+                {
+                    _knockDown = KnockDownPhase.None;
+                    playerState?.SetState(UNITSTATE.IDLE);
+                }
+
+                return;
+        }
+    }
+
+    /// <summary>One step of the slide after landing, easing the landing speed to a stop; then it lies still.</summary>
+    private void Slide()
+    {
+        _phaseFrame = Time.frameCount;
+        if (_slide < 1 && rb is not null)
+        {
+            rb.velocity = new Vector3(MathUtil.Lerp(_landingX, 0, _slide), rb.velocity.Y, 0);
+            _slide += Time.deltaTime * 2f;
+            return;
         }
 
         SetVelocity(Vector3.Zero);
-        yield return Wait.Seconds(KnockdownTimeout);
-        animator?.SetAnimatorTrigger("StandUp");
-        playerState?.SetState(UNITSTATE.STANDUP);
-        yield return Wait.Seconds(KnockdownStandUpTime);
-        playerState?.SetState(UNITSTATE.IDLE);
+        WaitThen(KnockDownPhase.Lying, KnockdownTimeout);
+    }
+
+    /// <summary>The next phase starts after the seconds of game time, and not before the next frame.</summary>
+    private void WaitThen(KnockDownPhase next, float seconds)
+    {
+        _knockDown = next;
+        _phaseEnds = Time.time + seconds;
+        _phaseFrame = Time.frameCount;
+    }
+
+    private void StopSequences()
+    {
+        _knockDown = KnockDownPhase.None;
+        _knockedBy = null;
+        _jumpKickRunning = false;
     }
 
     /// <summary>Health reached 0: the fighter falls and the enemies stand down.</summary>
@@ -755,5 +851,17 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         }
 
         return null;
+    }
+
+    private enum KnockDownPhase
+    {
+        None,
+        Start,
+        Launch,
+        Rise,
+        Fall,
+        Slide,
+        Lying,
+        StandingUp,
     }
 }
