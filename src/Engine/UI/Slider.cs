@@ -16,6 +16,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     private float _value;
     private bool _wholeNumbers;
 
+    // Kept so that a health bar moving at every blow allocates nothing; a copied slider makes its own.
+    private Action<Exception>? _reportFailure;
+
     public UiEvent<float> onValueChanged { get; } = new();
 
     public bool interactable { get; set; } = true;
@@ -124,10 +127,16 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         UpdateVisuals();
         if (notify)
         {
-            var world = gameObject.World;
-            onValueChanged.Invoke(next, world is null ? null : ex => world.UI.ReportHandlerFailure(this, "onValueChanged", ex));
+            if (_reportFailure?.Target != this)
+            {
+                _reportFailure = ReportFailure;
+            }
+
+            onValueChanged.Invoke(next, gameObject.World is null ? null : _reportFailure);
         }
     }
+
+    private void ReportFailure(Exception ex) => gameObject.World?.UI.ReportHandlerFailure(this, "onValueChanged", ex);
 
     private void UpdateVisuals()
     {
