@@ -4,12 +4,6 @@ namespace Fistline.Game.Tests.Combat;
 
 public sealed class BrawlCostTests
 {
-    /// <summary>
-    /// Any allocation made every frame costs at least one small object (24 B or more) a frame; what
-    /// stays below this is the odd routine body of a knock-down or a jump starting.
-    /// </summary>
-    private const double PerFrameAllocationFloor = 8;
-
     [Fact]
     public void Twelve_fighters_brawling_in_the_training_hall_allocate_nothing_from_frame_to_frame()
     {
@@ -23,11 +17,11 @@ public sealed class BrawlCostTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         var soundsBefore = hall.World.Audio.StartedCount;
         hall.Frames(3600);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 3600.0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(11, hall.Enemies.Count());
         Assert.True(hall.World.Audio.StartedCount - soundsBefore > 100, "the fighters should be trading blows");
         Assert.Equal(0, hall.World.FailureCount);
-        Assert.True(perFrame < PerFrameAllocationFloor, $"{perFrame:0.0} B a frame");
+        Assert.True(allocated == 0, $"{allocated} B in 3600 frames ({allocated / 3600.0:0.0} B a frame)");
     }
 }
