@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Engine.Scenes;
@@ -6,7 +7,7 @@ using Fistline.Game.Hosting;
 
 namespace Fistline.Game.Scenes;
 
-/// <summary>Builds scene 2 (Fight level): the street stage, its camera and light, and a fighter on guard.</summary>
+/// <summary>Builds scene 2 (Fight level): the street stage, its camera and light, a fighter on guard and a way back to the menu.</summary>
 public sealed class FightSceneBuilder : ISceneBuilder
 {
     private const int StageSeed = 7;
@@ -34,6 +35,14 @@ public sealed class FightSceneBuilder : ISceneBuilder
         BuildCamera();
         BuildLight();
         BuildFighter(new Vector3(0, 0, 0.6f));
+        BuildHud();
+    }
+
+    /// <summary>A way back to the title screen.</summary>
+    private static void BuildHud()
+    {
+        var canvas = UiBuilder.Canvas("FightHUD", sortingOrder: 2);
+        UiBuilder.Button(canvas.transform, "MenuButton", "MENU", UiBuilder.Top, new Vector2(0, -40), new Vector2(140, 50), static () => SceneLoader.LoadScene(GameScenes.MainMenu), fontSize: 24);
     }
 
     private static void BuildCamera()
