@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fistline.Desktop.Benchmarks;
+using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
@@ -100,62 +101,43 @@ public static class Bench
             return Program.ExitBadContent;
         }
 
-        var folder = Path.Combine(Path.GetTempPath(), $"fistline-bench-{Environment.ProcessId}");
-        try
-        {
-            var launch = new GameLaunch
-            {
-                DataFolder = folder,
-                Clock = new RealClock(),
-                FirstScene = GameScenes.Fight,
-                Seed = 1,
-                UrlOpener = new RecordingUrlOpener(),
-                LogToConsole = false,
-            };
-            FrameRateProbe? made = null;
-            var code = WindowHost.Run(launch, content, window =>
-            {
-                made = new FrameRateProbe(Phases, () => (window.Scene.DrawCalls, window.Scene.Instances));
-                return new[] { made };
-            });
-            probe = made;
-            return code;
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A leftover temp folder is harmless.
-            }
-        }
+        return RunInWindow(content, GameScenes.Fight, "bench", window => new FrameRateProbe(Phases, () => (window.Scene.DrawCalls, window.Scene.Instances)), out probe);
     }
 
     /// <summary>The training hall in a window of its own, a crowd brawling in it.</summary>
     private static int RunBrawlWindow(out BrawlWindowProbe? probe)
     {
-        probe = null;
         var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
-        var folder = Path.Combine(Path.GetTempPath(), $"fistline-brawl-bench-{Environment.ProcessId}");
+        return RunInWindow(
+            content,
+            GameScenes.Arena,
+            "brawl-bench",
+            window => new BrawlWindowProbe(content.Enemies.Kinds, WindowBrawlFighters, WindowBrawlSeconds, () => (window.Scene.DrawCalls, window.Scene.Instances)),
+            out probe);
+    }
+
+    /// <summary>Runs one scene in a window with a throw-away data folder, measured by the probe made for that window.</summary>
+    private static int RunInWindow<TProbe>(GameContent content, int scene, string name, Func<GameWindow, TProbe> makeProbe, out TProbe? probe)
+        where TProbe : class, ISessionDriver
+    {
+        probe = null;
+        var folder = Path.Combine(Path.GetTempPath(), $"fistline-{name}-{Environment.ProcessId}");
         try
         {
             var launch = new GameLaunch
             {
                 DataFolder = folder,
                 Clock = new RealClock(),
-                FirstScene = GameScenes.Arena,
+                FirstScene = scene,
                 Seed = 1,
                 UrlOpener = new RecordingUrlOpener(),
                 LogToConsole = false,
             };
-            BrawlWindowProbe? made = null;
+            TProbe? made = null;
             var code = WindowHost.Run(launch, content, window =>
             {
-                made = new BrawlWindowProbe(content.Enemies.Kinds, WindowBrawlFighters, WindowBrawlSeconds, () => (window.Scene.DrawCalls, window.Scene.Instances));
-                return new[] { made };
+                made = makeProbe(window);
+                return new ISessionDriver[] { made };
             });
             probe = made;
             return code;
