@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.UI;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Scripting;
 
@@ -15,7 +16,7 @@ public sealed class ScriptSession : IDisposable
     public ScriptSession()
     {
         _test = new TestWorld(
-            new LambdaScene(0, _ =>
+            new TestScene(0, _ =>
             {
                 var root = new GameObject("Root");
                 var panel = GameObject.CreateChild(root.transform, "Panel");
@@ -24,7 +25,7 @@ public sealed class ScriptSession : IDisposable
                 GameObject.CreateChild(root.transform, "Play").AddComponent<Button>().onClick.AddListener(() => Clicks++);
                 GameObject.CreateChild(root.transform, "Locked").AddComponent<Button>().interactable = false;
             }),
-            new LambdaScene(1, _ => { }));
+            new TestScene(1, _ => { }));
         World.Scenes.LoadNow(0);
     }
 
