@@ -13,7 +13,8 @@ public sealed class ScriptSession : IDisposable
 {
     private readonly TestWorld _test;
 
-    public ScriptSession()
+    /// <param name="build">Adds the test's own objects to scene 0.</param>
+    public ScriptSession(Action? build = null)
     {
         _test = new TestWorld(
             new TestScene(0, _ =>
@@ -24,6 +25,7 @@ public sealed class ScriptSession : IDisposable
                 GameObject.CreateChild(root.transform, "Hidden").SetActive(false);
                 GameObject.CreateChild(root.transform, "Play").AddComponent<Button>().onClick.AddListener(() => Clicks++);
                 GameObject.CreateChild(root.transform, "Locked").AddComponent<Button>().interactable = false;
+                build?.Invoke();
             }),
             new TestScene(1, _ => { }));
         World.Scenes.LoadNow(0);
