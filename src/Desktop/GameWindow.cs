@@ -45,6 +45,8 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
     public static GameWindow? Open()
     {
+        var window = new GameWindow();
+        window._ui.BeginLoading(); // the fonts rasterise while the window opens
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -56,7 +58,6 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow();
         window._scene.Load();
         window._ui.Load();
         return window;
@@ -132,6 +133,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         var world = _world!;
         Render(world);
         Raylib.EndDrawing();
+        StartupMarks.FirstFrameDrawn();
         ReadInput(world);
     }
 

@@ -135,7 +135,7 @@ public static class Bench
                 LogToConsole = false,
             };
             TProbe? made = null;
-            var code = window.Run(launch, content, w =>
+            var code = window.Run(launch, Task.FromResult(content), w =>
             {
                 made = makeProbe(w);
                 return new ISessionDriver[] { made };

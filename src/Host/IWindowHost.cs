@@ -9,6 +9,10 @@ public interface IWindowHost
     /// <summary>Whether a window can be opened at all.</summary>
     bool HasDisplay { get; }
 
-    /// <summary>Opens the window, boots the game in it and runs the session with the drivers made for that window.</summary>
-    int Run(GameLaunch launch, GameContent content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers);
+    /// <summary>
+    /// Opens the window, boots the game in it and runs the session with the drivers made for that
+    /// window. The content may still be loading on another thread while the window opens; a
+    /// content error surfaces from the task and closes the window again.
+    /// </summary>
+    int Run(GameLaunch launch, Task<GameContent> content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers);
 }

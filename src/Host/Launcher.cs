@@ -13,6 +13,7 @@ public static class Launcher
     /// <summary>Runs the program; <paramref name="window"/> is null where no window can be opened.</summary>
     public static int Run(IReadOnlyList<string> args, IWindowHost? window)
     {
+        StartupMarks.Mark("main");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -60,22 +61,14 @@ public static class Launcher
             }
         }
 
-        GameContent content;
-        try
-        {
-            content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
-        }
-        catch (ContentException ex)
-        {
-            Console.Error.WriteLine($"Fistline: bad content: {ex.Message}");
-            return ExitCodes.BadContent;
-        }
-
         if (!options.Headless && window is not { HasDisplay: true })
         {
             Console.Error.WriteLine("Fistline: no display found (DISPLAY is not set). Run it on a desktop, or use --headless.");
             return ExitCodes.BadContent;
         }
+
+        // The content loads while the window opens: the two are the longest parts of the start.
+        var loading = LoadContentAsync();
 
         var launch = new GameLaunch
         {
@@ -94,8 +87,24 @@ public static class Launcher
             },
         };
 
-        return options.Headless ? RunHeadless(options, launch, content, script) : window!.Run(launch, content, w => Drivers(options, script, w));
+        try
+        {
+            return options.Headless ? RunHeadless(options, launch, loading.GetAwaiter().GetResult(), script) : window!.Run(launch, loading, w => Drivers(options, script, w));
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine($"Fistline: bad content: {ex.Message}");
+            return ExitCodes.BadContent;
+        }
     }
+
+    /// <summary>Loads the shipped content on a worker thread.</summary>
+    public static Task<GameContent> LoadContentAsync() => Task.Run(() =>
+    {
+        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        StartupMarks.Mark("content loaded");
+        return content;
+    });
 
     private static int RunHeadless(LaunchOptions options, GameLaunch launch, GameContent content, Script? script)
     {
