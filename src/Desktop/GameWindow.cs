@@ -20,6 +20,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     public const string Title = "Fistline";
 
     private readonly SceneRenderer _scene = new();
+    private readonly GlWorkCounter _work = new();
     private readonly UiRenderer _ui = new();
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
@@ -29,6 +30,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private bool _focused = true;
     private int _frameRate = -1;
     private bool _sceneFailed;
+    private long _workFrames;
     private volatile bool _stop;
 
     private GameWindow()
@@ -41,6 +43,10 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     public int DrawCalls => _scene.DrawCalls;
 
     public int Instances => _scene.Instances;
+
+    public bool CountWork { get; set; }
+
+    public GpuWork Work => new(_workFrames, _work.Fragments, _work.Vertices, _work.Primitives, _scene.Vertices);
 
     /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
     public static GameWindow? Open()
@@ -131,8 +137,16 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private void Present()
     {
         var world = _world!;
+        var counting = CountWork && _work.Begin();
         Render(world);
         Raylib.EndDrawing();
+        if (counting)
+        {
+            // The swap has waited for the frame to be drawn: the counts are ready.
+            _work.End();
+            _workFrames++;
+        }
+
         StartupMarks.FirstFrameDrawn();
         ReadInput(world);
     }
