@@ -87,7 +87,8 @@ public static class Bench
             code = RunInWindow(window, content, GameScenes.Fight, street, _ => Fistline.Engine.Rendering.Camera.main is not null, StreetFighters, out var streetResults);
             var hall = new[]
             {
-                new WindowRow($"training hall, {WindowBrawlFighters} fighters brawling, uncapped", 0, _ => TrainingCrowd.Brawl(content.Enemies.Kinds, WindowBrawlFighters), 5, TrainingCrowd.DamageDealt),
+                // Warm after 40 s: the hall's one-off events (its weapons picked up and broken) are over by then.
+                new WindowRow($"training hall, {WindowBrawlFighters} fighters brawling, uncapped", 0, _ => TrainingCrowd.Brawl(content.Enemies.Kinds, WindowBrawlFighters), 5, TrainingCrowd.DamageDealt, SettleSeconds: 38),
             };
             if (code == ExitCodes.Ok)
             {

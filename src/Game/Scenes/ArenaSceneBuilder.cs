@@ -51,8 +51,9 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
     public void Build(World world)
     {
         FightLayers.Define();
-        CombatEffectTemplates.Register(world.Resources);
-        new GameObject("EffectPool").AddComponent<EffectPool>();
+        var effects = CombatEffectTemplates.Register(world.Resources);
+        var pool = new GameObject("EffectPool").AddComponent<EffectPool>();
+        effects.Prewarm(pool);
         BuildSound();
         ArenaStageBuilder.Build();
         BuildLight();

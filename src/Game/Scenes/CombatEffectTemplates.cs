@@ -33,6 +33,17 @@ public sealed class CombatEffectTemplates
 
     public GameObject Dust { get; }
 
+    /// <summary>Idle copies of each effect a busy fight shows at once, made with the scene.</summary>
+    public const int PrewarmedCopies = 8;
+
+    /// <summary>Fills the pool with <see cref="PrewarmedCopies"/> idle copies of each effect.</summary>
+    public void Prewarm(EffectPool pool)
+    {
+        pool.Prewarm(Hit, PrewarmedCopies);
+        pool.Prewarm(Defend, PrewarmedCopies);
+        pool.Prewarm(Dust, PrewarmedCopies);
+    }
+
     /// <summary>Makes the templates and adds them to the resources (the enemies find the hit effect by name).</summary>
     public static CombatEffectTemplates Register(ResourceRegistry resources)
     {

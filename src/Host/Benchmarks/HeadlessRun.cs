@@ -34,13 +34,22 @@ internal static class HeadlessRun
         }
 
         var warm = new double[warmFrames];
-        GC.Collect();
+        Settle();
         var warmProgress = progress?.Invoke() ?? 0;
         var before = GC.GetTotalAllocatedBytes(precise: true);
         Time(world, clock, warm);
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         warmProgress = (progress?.Invoke() ?? 0) - warmProgress;
         return new HeadlessResult(FrameStats.Of(cold), FrameStats.Of(warm), allocated, warmFrames, coldProgress, warmProgress, world.FailureCount);
+    }
+
+    /// <summary>Collects and lets the finalizers run now, so their work does not land in the measured stretch.</summary>
+    public static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        GC.WaitForPendingFinalizers(); // what a full collection triggers (pool trimming) runs on the finalizer thread
     }
 
     private static void Time(World world, RealClock clock, double[] times)

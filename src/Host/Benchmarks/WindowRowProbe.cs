@@ -24,6 +24,7 @@ internal sealed class WindowRowProbe : ISessionDriver
     private WindowStretch _coldResult;
     private StretchRecorder? _recording;
     private int _row = -1;
+    private double _settleEnds = double.PositiveInfinity;
     private double _last;
 
     /// <param name="ready">Whether the scene is built and the rows can begin.</param>
@@ -58,6 +59,12 @@ internal sealed class WindowRowProbe : ISessionDriver
         if (_recording == _cold && now - _cold.StartedAt >= ColdSeconds)
         {
             _coldResult = _cold.Finish(_last, Progress(row), _window.Work);
+            _recording = null;
+            _settleEnds = now + row.SettleSeconds;
+        }
+
+        if (_recording is null && _row < _rows.Count && now >= _settleEnds)
+        {
             _warm.Start(_last, Progress(row), _window.Work);
             _recording = _warm;
         }
@@ -88,6 +95,7 @@ internal sealed class WindowRowProbe : ISessionDriver
         }
 
         var row = _rows[_row];
+        _settleEnds = double.PositiveInfinity;
         world.App.targetFrameRate = row.FrameCap;
         row.Begin?.Invoke(world);
         _last = now;

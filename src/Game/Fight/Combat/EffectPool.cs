@@ -46,6 +46,23 @@ public sealed class EffectPool : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>
+    /// Makes <paramref name="count"/> idle copies of the template now, while the scene is built,
+    /// so the first blows of a fight find them ready instead of copying in the middle of it.
+    /// </summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        var idle = IdleStack(template);
+        idle.EnsureCapacity(count * 2);
+        for (var i = 0; i < count; i++)
+        {
+            var copy = Copy(template, Vector3.Zero);
+            copy.SetActive(false);
+            copy.GetComponent<EffectBurst>()?.Prepare();
+            idle.Push(copy);
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
@@ -71,6 +88,11 @@ public sealed class EffectPool : Component
             return go;
         }
 
+        return Copy(template, position);
+    }
+
+    private GameObject Copy(GameObject template, Vector3 position)
+    {
         var copy = GameObject.Instantiate(template, position, Quaternion.Identity, transform);
         if (copy.TryGetComponent<EffectBurst>(out var burst))
         {

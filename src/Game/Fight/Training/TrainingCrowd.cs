@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine.Core;
+using Fistline.Engine.Physics;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Scenes;
 
@@ -13,6 +14,8 @@ namespace Fistline.Game.Fight.Training;
 public static class TrainingCrowd
 {
     public const float Toughness = 1_000_000;
+
+    private const string BarrierName = "CrowdBarrier";
 
     private static readonly List<GameObject> Found = new();
 
@@ -40,6 +43,7 @@ public static class TrainingCrowd
 
         MakeTough(player.gameObject);
         player.gameObject.AddComponent<AutoBrawler>();
+        KeepTheBrawlGoing();
     }
 
     /// <summary>The fighters in the hall: the player and every enemy, joined the fight or not.</summary>
@@ -67,6 +71,25 @@ public static class TrainingCrowd
 
     /// <summary>Everyone engages (call once the new enemies have joined the fight).</summary>
     public static void AllEngage() => EnemyManager.ForceEnemyTactic(ENEMYTACTIC.ENGAGE);
+
+    /// <summary>
+    /// A measured brawl must stay a brawl: nobody drops onto the loading bay out of reach (an
+    /// unseen wall at the edge), and the hall does not start over when its own wave has fallen.
+    /// </summary>
+    private static void KeepTheBrawlGoing()
+    {
+        if (GameObject.Find(BarrierName) is null)
+        {
+            var barrier = new GameObject(BarrierName) { layer = FightLayers.Environment };
+            barrier.transform.position = new Vector3(ArenaStageBuilder.DropX + 0.5f, ArenaStageBuilder.WallHeight / 2, (ArenaStageBuilder.Front + ArenaStageBuilder.Back) / 2);
+            barrier.AddComponent<BoxCollider>().size = new Vector3(1f, ArenaStageBuilder.WallHeight, ArenaStageBuilder.Front - ArenaStageBuilder.Back + 2f);
+        }
+
+        if (GameObject.FindFirstObjectByType<ArenaDirector>() is { } director)
+        {
+            director.enabled = false;
+        }
+    }
 
     private static long Lost(GameObject go) => go.TryGetComponent<HealthSystem>(out var health) ? health.MaxHp - health.CurrentHp : 0;
 
