@@ -4,14 +4,13 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Engine.Scenes;
 using Fistline.Game.Hosting;
+using Fistline.Game.Scenes.Stages;
 
 namespace Fistline.Game.Scenes;
 
 /// <summary>Builds scene 2 (Fight level): the street stage, its camera and light, a fighter on guard and a way back to the menu.</summary>
 public sealed class FightSceneBuilder : ISceneBuilder
 {
-    private const int StageSeed = 7;
-
     private static readonly HumanoidPalette FighterColours = new(
         skin: new Color(0.88f, 0.66f, 0.5f),
         hair: new Color(0.1f, 0.07f, 0.06f),
@@ -21,8 +20,11 @@ public sealed class FightSceneBuilder : ISceneBuilder
         gloves: new Color(0.95f, 0.95f, 0.92f),
         accent: new Color(0.98f, 0.76f, 0.16f));
 
+    private readonly GameContent _content;
+
     public FightSceneBuilder(GameContent content)
     {
+        _content = content;
     }
 
     public int BuildIndex => 2;
@@ -31,7 +33,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
 
     public void Build(World world)
     {
-        StreetStageBuilder.Build(StageSeed);
+        StageBuilder.Build(_content.Environments[0]);
         BuildCamera();
         BuildLight();
         BuildFighter(new Vector3(0, 0, 0.6f));

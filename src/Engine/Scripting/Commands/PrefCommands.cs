@@ -15,24 +15,24 @@ internal static class PrefCommands
             switch (type)
             {
                 case "int":
-                {
-                    var value = args.Int("VALUE");
-                    args.End();
-                    return context => Done(() => context.World.Prefs.SetInt(key, value));
-                }
+                    {
+                        var value = args.Int("VALUE");
+                        args.End();
+                        return context => Done(() => context.World.Prefs.SetInt(key, value));
+                    }
 
                 case "float":
-                {
-                    var value = args.Float("VALUE");
-                    args.End();
-                    return context => Done(() => context.World.Prefs.SetFloat(key, value));
-                }
+                    {
+                        var value = args.Float("VALUE");
+                        args.End();
+                        return context => Done(() => context.World.Prefs.SetFloat(key, value));
+                    }
 
                 default:
-                {
-                    var value = args.Rest("VALUE");
-                    return context => Done(() => context.World.Prefs.SetString(key, value));
-                }
+                    {
+                        var value = args.Rest("VALUE");
+                        return context => Done(() => context.World.Prefs.SetString(key, value));
+                    }
             }
         });
 
