@@ -25,10 +25,7 @@ public sealed class EnemyDeathTests : IDisposable
 
     private void Finish(bool groundAttack = false) => _enemy.Hit(new DamageObject
     {
-        damage = 100,
-        DefenceOverride = true,
-        isGroundAttack = groundAttack,
-        inflictor = _arena.Player,
+        damage = 100, DefenceOverride = true, isGroundAttack = groundAttack, inflictor = _arena.Player,
     });
 
     [Theory]
