@@ -3,7 +3,7 @@ using Fistline.Engine.Storage;
 
 namespace Fistline.Engine.Scripting.Commands;
 
-/// <summary>set-pref, expect-pref, dump-prefs: the player's saved values.</summary>
+/// <summary>set-pref, expect-pref, wait-pref, dump-prefs: the player's saved values.</summary>
 internal static class PrefCommands
 {
     public static void Register(ScriptCommandSet set)
@@ -64,6 +64,17 @@ internal static class PrefCommands
 
                 return null;
             };
+        });
+
+        set.Register("wait-pref", "wait-pref KEY VALUE|absent SECONDS", args =>
+        {
+            var key = args.Word("KEY");
+            var (expected, seconds) = args.RestThenSeconds("VALUE", "SECONDS");
+            return context => ScriptWait.Within(
+                seconds,
+                expected == "absent" ? $"{key} absent" : $"{key} = {expected}",
+                c => Find(c.World.Prefs, key) is { } entry ? expected != "absent" && Matches(entry, expected) : expected == "absent",
+                c => Find(c.World.Prefs, key) is { } entry ? Describe(entry) : $"{key} absent");
         });
 
         set.Register("dump-prefs", "dump-prefs", args =>
