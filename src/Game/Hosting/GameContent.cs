@@ -3,6 +3,7 @@ using Fistline.Engine.Core;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
+using Fistline.Game.Scenes.Stages;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -16,8 +17,10 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall)
     {
+        Environments = environments;
+        TrainingHall = trainingHall;
         Fighters = fighters;
         Levels = levels;
         GameSettings = gameSettings;
@@ -51,6 +54,12 @@ public sealed class GameContent
     /// <summary>The classic/time and arcade level layouts (Levels/).</summary>
     public LevelCatalog Levels { get; }
 
+    /// <summary>The fight levels' two stages: element 0 for odd levels, 1 for even ones.</summary>
+    public IReadOnlyList<StageEnvironment> Environments { get; }
+
+    /// <summary>The practice mode's stage.</summary>
+    public StageEnvironment TrainingHall { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -69,7 +78,9 @@ public sealed class GameContent
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
             weapons,
             fighters,
-            LevelsFile.Read(files, enemies, weapons.Names));
+            LevelsFile.Read(files, enemies, weapons.Names),
+            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
+            files.Read(StageFile.TrainingHallFileName, StageFile.Read));
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }
