@@ -19,33 +19,13 @@ public static class FightLayoutBuilder
 
     public static EnemyWaveSystem Build(Transform root, LevelLayout layout, GameContent content, EnemyWaveSystemSettings settings)
     {
-        var waves = new EnemyWave[layout.Waves.Count];
+        var built = LevelLayoutBuilder.Build(layout, root);
+        var waves = new EnemyWave[built.Waves.Count];
         for (var w = 0; w < waves.Length; w++)
         {
-            var source = layout.Waves[w];
-            var wave = new EnemyWave { WaveName = source.Name };
-            foreach (var placement in source.Enemies)
-            {
-                wave.EnemyList.Add(EnemyBuilder.Spawn(placement.Kind, placement.Position, active: false, parent: root));
-            }
-
-            // A wall across the road while the wave is fought; the way on once it is cleared. On the
-            // default layer, so the fighters' own wall checks never mistake the open way for a wall.
-            var area = GameObject.CreateChild(root, "Area " + (w + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            area.transform.position = source.AreaCenter;
-            area.SetActive(false);
-            var box = area.AddComponent<BoxCollider>();
-            box.size = source.AreaSize;
-            wave.AreaCollider = box;
+            var wave = new EnemyWave { WaveName = built.Waves[w].Name, AreaCollider = built.Waves[w].Area };
+            wave.EnemyList.AddRange(built.Waves[w].Enemies);
             waves[w] = wave;
-        }
-
-        foreach (var pickup in layout.Pickups)
-        {
-            if (Resources.Load<GameObject>(pickup.Weapon) is { } template)
-            {
-                GameObject.Instantiate(template, pickup.Position, Quaternion.Identity, root);
-            }
         }
 
         var spawn = PlayerSpawnPoint.Create(layout.PlayerSpawn, SharedValues.In(World.Require().Resources).SelectedChar, content.Fighters);

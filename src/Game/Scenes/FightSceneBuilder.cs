@@ -10,6 +10,7 @@ using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
 using Fistline.Game.Hosting;
+using Fistline.Game.Scenes.Stages;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
@@ -21,7 +22,6 @@ namespace Fistline.Game.Scenes;
 /// </summary>
 public sealed class FightSceneBuilder : ISceneBuilder
 {
-    private const int StageSeed = 7;
 
     /// <summary>Where the first fight's hint marker stands, from the player's start: a few steps on.</summary>
     private static readonly Vector3 TutorialMarkAhead = new(-3f, 0.6f, 0);
@@ -54,7 +54,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
 
         var offer = FreeFighterOfferBuilder.Build(_content.Fighters, controller);
         var tutorial = BuildTutorialTrigger();
-        controller.environments = new[] { Slot("Environment1", root => Street(root, StageSeed)), Slot("Environment2", root => Street(root, StageSeed + 1)) };
+        controller.environments = new[] { Slot("Environment1", root => StageBuilder.Build(_content.Environments[0], root)), Slot("Environment2", root => StageBuilder.Build(_content.Environments[1], root)) };
         controller.levels = LayoutSlots("Level", _content.Levels.Classic, 20, offer, follow, tutorial);
         controller.levels2 = LayoutSlots("ArcadeLevel", _content.Levels.Arcade, 10, offer, follow, tutorial);
 
@@ -147,26 +147,6 @@ public sealed class FightSceneBuilder : ISceneBuilder
         }
 
         return slots;
-    }
-
-    /// <summary>The street with solid ground under the road and barriers along it and at its ends.</summary>
-    private static void Street(Transform root, int seed)
-    {
-        StreetStageBuilder.Build(seed).transform.SetParent(root);
-        var layer = FightLayers.Environment;
-        Solid(root, "Ground", new Vector3(-40f, -0.5f, 0.5f), new Vector3(120f, 1f, 12f), layer);
-        Solid(root, "BackBarrier", new Vector3(-40f, 2f, StreetStageBuilder.RoadBack - 0.5f), new Vector3(120f, 6f, 1f), layer);
-        Solid(root, "FrontBarrier", new Vector3(-40f, 2f, StreetStageBuilder.RoadFront + 0.5f), new Vector3(120f, 6f, 1f), layer);
-        Solid(root, "StartWall", new Vector3(10.5f, 2f, 0.5f), new Vector3(1f, 6f, 12f), layer);
-        Solid(root, "EndWall", new Vector3(-98.5f, 2f, 0.5f), new Vector3(1f, 6f, 12f), layer);
-    }
-
-    private static void Solid(Transform parent, string name, Vector3 centre, Vector3 size, int layer)
-    {
-        var go = GameObject.CreateChild(parent, name);
-        go.layer = layer;
-        go.transform.position = centre;
-        go.AddComponent<BoxCollider>().size = size;
     }
 
     /// <summary>The follow camera's rotation component for a downward tilt in degrees.</summary>

@@ -6,6 +6,7 @@ using Fistline.Game.Fight.Combat;
 using Fistline.Game.Hosting;
 using Fistline.Game.Menus;
 using Fistline.Game.Scenes;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight;
 
