@@ -15,6 +15,12 @@ public sealed class AutoBrawler : Component
 {
     public float reach = 1.1f;
 
+    /// <summary>
+    /// Off, it only walks at the nearest foe and strikes (the crowd the benchmarks measure); on, it
+    /// also stands beside its foe, guards, fetches first aid and uses its special moves, as autoplay does.
+    /// </summary>
+    public bool tactics = true;
+
     /// <summary>How far beside a foe to stand and strike from, along the fight line.</summary>
     public float standOff = 0.85f;
     public float tapInterval = 0.18f;
@@ -63,7 +69,7 @@ public sealed class AutoBrawler : Component
 
         var position = transform.position;
         var target = Nearest(out var nearby);
-        if (_health is not null && _health.MaxHp > 0 && _health.CurrentHp < _health.MaxHp * hurt && NearestPickup(position) is { } aid)
+        if (tactics && _health is not null && _health.MaxHp > 0 && _health.CurrentHp < _health.MaxHp * hurt && NearestPickup(position) is { } aid)
         {
             Guard(false);
             _input.dir = Stick(aid.transform.position - position);
@@ -80,6 +86,12 @@ public sealed class AutoBrawler : Component
 
         var enemyAt = target.transform.position;
         var offset = enemyAt - position;
+        if (!tactics)
+        {
+            StrikeAt(offset);
+            return;
+        }
+
         var enemy = target.GetComponent<EnemyActions>();
         var windingUp = enemy is not null && enemy.enemyState == UNITSTATE.ATTACK && MathF.Abs(offset.X) < reach + 0.6f && MathF.Abs(offset.Z) < 0.8f;
         var facing = enemyAt.X < position.X ? DIRECTION.Right : DIRECTION.Left;
@@ -137,6 +149,21 @@ public sealed class AutoBrawler : Component
         _nextTap = Time.time + tapInterval;
         _taps++;
         InputManager.CombatInputEvent(NextAction(nearby));
+    }
+
+    /// <summary>Straight at the foe, striking once close.</summary>
+    private void StrikeAt(Vector3 offset)
+    {
+        var close = MathF.Abs(offset.X) < reach && MathF.Abs(offset.Z) < 0.5f;
+        _input!.dir = close ? Vector2.Zero : Stick(offset);
+        if (!close || Time.time < _nextTap)
+        {
+            return;
+        }
+
+        _nextTap = Time.time + tapInterval;
+        _taps++;
+        InputManager.CombatInputEvent(_taps % 11 == 0 ? INPUTACTION.JUMP : _taps % 4 == 0 ? INPUTACTION.KICK : INPUTACTION.PUNCH);
     }
 
     private INPUTACTION NextAction(int nearby)

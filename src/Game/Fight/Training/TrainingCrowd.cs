@@ -33,7 +33,7 @@ public static class TrainingCrowd
         }
 
         MakeTough(player.gameObject);
-        player.gameObject.AddComponent<AutoBrawler>();
+        player.gameObject.AddComponent<AutoBrawler>().tactics = false;
     }
 
     /// <summary>Everyone engages (call once the new enemies have joined the fight).</summary>
