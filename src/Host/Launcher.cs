@@ -17,19 +17,9 @@ public static class Launcher
     /// <summary>Runs the program with one more driver after the others (tests watch the session with it).</summary>
     internal static int Run(IReadOnlyList<string> args, IWindowHost? window, ISessionDriver? observer)
     {
-        var options = CommandLine.Parse(args, out var error);
-        if (options is null)
+        if (CommandLine.Handle(args, Console.Out, Console.Error, out var options) is { } done)
         {
-            Console.Error.WriteLine($"Fistline: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitCodes.Usage;
-        }
-
-
-        if (options.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return ExitCodes.Ok;
+            return done;
         }
 
         if (options.Bench)
