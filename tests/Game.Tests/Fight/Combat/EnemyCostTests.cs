@@ -34,6 +34,7 @@ public sealed class EnemyCostTests : IDisposable
         _arena.Seconds(0.2);
         EnemyManager.SetEnemyTactics();
         var enemies = EnemyManager.getActiveEnemies().ConvertAll(e => e.GetComponent<EnemyAI>()!);
+        enemies.ForEach(e => e.attackInterval = 0.9f); // a busier fight than the shipped pace
         Fight(enemies, 1800); // everyone has walked up, attacked, blocked, been knocked down and hit on the ground
 
         _arena.Target.Hits.Clear();
@@ -46,7 +47,7 @@ public sealed class EnemyCostTests : IDisposable
         watch.Stop();
 
         _output.WriteLine($"{watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs and {allocated / (double)frames:F1} bytes a frame, {_arena.Target.Hits.Count} hits on the player");
-        Assert.True(_arena.Target.Hits.Count > 20, "they do fight");
+        Assert.True(_arena.Target.Hits.Count > 10, "they do fight"); // keeping apart, only a few reach the player at once
         Assert.Equal(0, allocated);
     }
 
