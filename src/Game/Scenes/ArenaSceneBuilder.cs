@@ -7,8 +7,8 @@ using Fistline.Engine.Scenes;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Training;
 using Fistline.Game.Hosting;
-using Fistline.Game.Startup;
 using Fistline.Game.Scenes.Stages;
+using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
 

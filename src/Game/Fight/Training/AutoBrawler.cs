@@ -7,19 +7,20 @@ namespace Fistline.Game.Fight.Training;
 
 /// <summary>
 /// Plays the player's side of a fight through the input component only, as a player would: walks at
-/// the nearest enemy and strikes combos at it, guards when a foe close in front winds up, goes for a
-/// first-aid box when hurt, uses the special moves it has, and with nobody left to fight walks on
-/// towards the next area (the screen's right).
+/// the nearest enemy (down off a ledge or jumping up onto one) and strikes combos at it, guards when
+/// a foe close in front winds up, goes for a first-aid box when hurt, uses the special moves it has,
+/// and with nobody left to fight walks on towards the next area (the screen's right).
 /// </summary>
 public sealed class AutoBrawler : Component
 {
     public float reach = 1.1f;
 
     /// <summary>
-    /// Off, it only walks at the nearest foe and strikes (the crowd the benchmarks measure); on, it
-    /// also stands beside its foe, guards, fetches first aid and uses its special moves, as autoplay does.
+    /// Off (the training hall's crowd and checks), it only walks at the nearest foe and strikes; on
+    /// (autoplay), it also stands beside its foe, guards, fetches first aid, uses its special moves and
+    /// walks on into the next area.
     /// </summary>
-    public bool tactics = true;
+    public bool tactics;
 
     /// <summary>How far beside a foe to stand and strike from, along the fight line.</summary>
     public float standOff = 0.85f;
@@ -34,6 +35,9 @@ public sealed class AutoBrawler : Component
     /// <summary>The depth the walk on keeps to, in the middle of the road.</summary>
     public float laneZ = 0.5f;
 
+    /// <summary>A foe this much higher stands on a ledge, to be jumped up to.</summary>
+    public float climbHeight = 0.6f;
+
     private InputManager? _input;
     private PlayerCombat? _combat;
     private HealthSystem? _health;
@@ -44,6 +48,8 @@ public sealed class AutoBrawler : Component
     private float _sideUntil;
     private float _stuckFor;
     private Vector3 _lastPosition;
+    private Vector3 _checkedAt;
+    private float _movedAt;
 
     protected override void Start()
     {
@@ -80,13 +86,13 @@ public sealed class AutoBrawler : Component
         {
             // Nobody to fight: on into the next area, keeping to the middle of the road.
             Guard(false);
-            _input.dir = new Vector2(1f, -(laneZ - position.Z) * 2f);
+            _input.dir = tactics ? new Vector2(1f, -(laneZ - position.Z) * 2f) : Vector2.Zero;
             return;
         }
 
         var enemyAt = target.transform.position;
         var offset = enemyAt - position;
-        if (!tactics)
+        if (!tactics || MathF.Abs(offset.Y) >= climbHeight)
         {
             StrikeAt(offset);
             return;
@@ -151,12 +157,29 @@ public sealed class AutoBrawler : Component
         InputManager.CombatInputEvent(NextAction(nearby));
     }
 
-    /// <summary>Straight at the foe, striking once close.</summary>
+    /// <summary>Straight at the foe (jumping up to it on a ledge, or when held up), striking once close.</summary>
     private void StrikeAt(Vector3 offset)
     {
-        var close = MathF.Abs(offset.X) < reach && MathF.Abs(offset.Z) < 0.5f;
-        _input!.dir = close ? Vector2.Zero : Stick(offset);
-        if (!close || Time.time < _nextTap)
+        var level = MathF.Abs(offset.Y) < climbHeight;
+        var close = level && MathF.Abs(offset.X) < reach && MathF.Abs(offset.Z) < 0.5f;
+
+        // Held up (against a wall, on a corner): first it walks along the line only, then it jumps.
+        var held = !close && Stuck();
+        _input!.dir = close ? Vector2.Zero : new Vector2(-offset.X, held ? 0f : -offset.Z * 2f);
+        if (Time.time < _nextTap)
+        {
+            return;
+        }
+
+        // Up on a ledge: walk to its foot and jump up onto it (down below: it just walks off).
+        if ((offset.Y >= climbHeight && MathF.Abs(offset.X) < 2.5f) || (held && Time.time - _movedAt > 2f))
+        {
+            _nextTap = Time.time + tapInterval;
+            InputManager.CombatInputEvent(INPUTACTION.JUMP);
+            return;
+        }
+
+        if (!close)
         {
             return;
         }
@@ -164,6 +187,20 @@ public sealed class AutoBrawler : Component
         _nextTap = Time.time + tapInterval;
         _taps++;
         InputManager.CombatInputEvent(_taps % 11 == 0 ? INPUTACTION.JUMP : _taps % 4 == 0 ? INPUTACTION.KICK : INPUTACTION.PUNCH);
+    }
+
+    /// <summary>True when the fighter has not got anywhere for the last second.</summary>
+    private bool Stuck()
+    {
+        var here = transform.position;
+        if (Vector3.DistanceSquared(here, _checkedAt) > 0.1f * 0.1f)
+        {
+            _checkedAt = here;
+            _movedAt = Time.time;
+            return false;
+        }
+
+        return Time.time - _movedAt > 1f;
     }
 
     private INPUTACTION NextAction(int nearby)

@@ -46,7 +46,7 @@ public sealed class AutoPlay : Component
         var player = PlayerCombat.instance;
         if (player is not null && !player.gameObject.IsDestroyed && player.isActiveAndEnabled && player.GetComponent<AutoBrawler>() is null)
         {
-            player.gameObject.AddComponent<AutoBrawler>();
+            player.gameObject.AddComponent<AutoBrawler>().tactics = true;
         }
     }
 }

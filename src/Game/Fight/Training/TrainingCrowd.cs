@@ -33,7 +33,7 @@ public static class TrainingCrowd
         }
 
         MakeTough(player.gameObject);
-        player.gameObject.AddComponent<AutoBrawler>().tactics = false;
+        player.gameObject.AddComponent<AutoBrawler>();
     }
 
     /// <summary>Everyone engages (call once the new enemies have joined the fight).</summary>
