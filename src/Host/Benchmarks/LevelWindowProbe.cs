@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Scripting;
-using Fistline.Engine.Timing;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Training;
@@ -20,11 +19,7 @@ internal sealed class LevelWindowProbe : ISessionDriver
     private readonly int _level;
     private readonly double _seconds;
     private readonly Func<(int DrawCalls, int Instances)> _drawStats;
-    private readonly RealClock _clock = new();
-    private readonly List<double> _intervals = new(4096);
-    private double _started = -1;
-    private double _last;
-    private long _allocatedAtStart;
+    private readonly FrameIntervals _frames = new(GetGoingSeconds);
     private int _wave;
 
     public LevelWindowProbe(int level, double seconds, Func<(int DrawCalls, int Instances)> drawStats)
@@ -40,8 +35,7 @@ internal sealed class LevelWindowProbe : ISessionDriver
 
     public bool BeforeFrame(World world)
     {
-        var now = _clock.Elapsed;
-        if (_started < 0)
+        if (!_frames.Started)
         {
             var waves = EnemyWaveSystem.instance;
             var player = PlayerCombat.instance;
@@ -53,39 +47,20 @@ internal sealed class LevelWindowProbe : ISessionDriver
             world.App.targetFrameRate = 0;
             _wave = WakeBiggestWave(waves, player.transform.position);
             AutoPlay.Set(true);
-            _started = now;
+            _frames.Start();
             return true;
         }
 
-        if (now - _started < GetGoingSeconds + _seconds)
+        if (_frames.Elapsed < GetGoingSeconds + _seconds)
         {
             return true;
         }
 
-        var stats = FrameStats.Of(_intervals.ToArray());
-        var (calls, instances) = _drawStats();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        Result = new WindowBenchResult($"level {_level}, its biggest wave ({_wave})", stats, _intervals.Count / _seconds, calls, instances, _intervals.Count > 0 ? (double)allocated / _intervals.Count : 0);
+        Result = _frames.Result($"level {_level}, its biggest wave ({_wave})", _seconds, _drawStats());
         return false;
     }
 
-    public void AfterFrame(World world)
-    {
-        var now = _clock.Elapsed;
-        if (_started >= 0 && now - _started >= GetGoingSeconds)
-        {
-            if (_intervals.Count == 0 && _allocatedAtStart == 0)
-            {
-                _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            }
-            else
-            {
-                _intervals.Add(now - _last);
-            }
-        }
-
-        _last = now;
-    }
+    public void AfterFrame(World world) => _frames.AfterFrame();
 
     /// <summary>Puts the running wave's enemies away and stands the biggest wave's round the player; returns its size.</summary>
     private static int WakeBiggestWave(EnemyWaveSystem waves, Vector3 player)
