@@ -10,42 +10,22 @@ using Fistline.Game.Startup;
 namespace Fistline.Game.Scenes;
 
 /// <summary>
-/// Puts one level layout under its slot: the player's spawn point, the waves' enemies (asleep until
-/// their wave starts), each wave's area box, the weapons lying about, and the layout's wave system.
+/// Puts one level layout under its slot: the layout's objects (waves, areas, props, pickups), the
+/// player's spawn point and the layout's wave system filled from its waves.
 /// </summary>
 public static class FightLayoutBuilder
 {
     public const string WaveSystemName = "EnemyWaveSystem";
 
-    public static EnemyWaveSystem Build(Transform root, LevelLayout layout, GameContent content, EnemyWaveSystemSettings settings)
+    public static LevelObjects Build(Transform slot, LevelLayout layout, GameContent content, EnemyWaveSystemSettings settings)
     {
-        var waves = new EnemyWave[layout.Waves.Count];
+        var objects = LevelLayoutBuilder.Build(layout, slot.gameObject.name + " objects");
+        objects.Root.transform.SetParent(slot);
+        var waves = new EnemyWave[objects.Waves.Count];
         for (var w = 0; w < waves.Length; w++)
         {
-            var source = layout.Waves[w];
-            var wave = new EnemyWave { WaveName = source.Name };
-            foreach (var placement in source.Enemies)
-            {
-                wave.EnemyList.Add(EnemyBuilder.Spawn(placement.Kind, placement.Position, active: false, parent: root));
-            }
-
-            // A wall across the road while the wave is fought; the way on once it is cleared. On the
-            // default layer, so the fighters' own wall checks never mistake the open way for a wall.
-            var area = GameObject.CreateChild(root, "Area " + (w + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            area.transform.position = source.AreaCenter;
-            area.SetActive(false);
-            var box = area.AddComponent<BoxCollider>();
-            box.size = source.AreaSize;
-            wave.AreaCollider = box;
-            waves[w] = wave;
-        }
-
-        foreach (var pickup in layout.Pickups)
-        {
-            if (Resources.Load<GameObject>(pickup.Weapon) is { } template)
-            {
-                GameObject.Instantiate(template, pickup.Position, Quaternion.Identity, root);
-            }
+            var built = objects.Waves[w];
+            waves[w] = new EnemyWave { WaveName = built.Name, AreaCollider = built.Area, EnemyList = new List<GameObject?>(built.Enemies) };
         }
 
         var spawn = PlayerSpawnPoint.Create(layout.PlayerSpawn, SharedValues.In(World.Require().Resources).SelectedChar, content.Fighters);
@@ -55,13 +35,13 @@ public static class FightLayoutBuilder
         }
 
         // Built asleep and woken once filled, so that its wake-up puts the enemies to sleep.
-        var holder = GameObject.CreateChild(root, WaveSystemName);
+        var holder = GameObject.CreateChild(slot, WaveSystemName);
         holder.SetActive(false);
         var system = holder.AddComponent<EnemyWaveSystem>();
         system.EnemyWaves = waves;
         settings.ApplyTo(system);
         holder.SetActive(true);
-        return system;
+        return objects;
     }
 
     /// <summary>The part of the player the first fight's hint marker notices.</summary>

@@ -10,6 +10,7 @@ using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
 using Fistline.Game.Hosting;
+using Fistline.Game.Scenes.Stages;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
@@ -21,8 +22,6 @@ namespace Fistline.Game.Scenes;
 /// </summary>
 public sealed class FightSceneBuilder : ISceneBuilder
 {
-    private const int StageSeed = 7;
-
     /// <summary>Where the first fight's hint marker stands, from the player's start: a few steps on.</summary>
     private static readonly Vector3 TutorialMarkAhead = new(-3f, 0.6f, 0);
 
@@ -49,14 +48,13 @@ public sealed class FightSceneBuilder : ISceneBuilder
 
         new GameObject("EffectPool").AddComponent<EffectPool>();
         var sound = BuildSound(controller);
-        BuildLight();
         var follow = BuildCamera();
 
         var offer = FreeFighterOfferBuilder.Build(_content.Fighters, controller);
         var tutorial = BuildTutorialTrigger();
-        controller.environments = new[] { Slot("Environment1", root => Street(root, StageSeed)), Slot("Environment2", root => Street(root, StageSeed + 1)) };
-        controller.levels = LayoutSlots("Level", _content.Levels.Classic, 20, offer, follow, tutorial);
-        controller.levels2 = LayoutSlots("ArcadeLevel", _content.Levels.Arcade, 10, offer, follow, tutorial);
+        controller.environments = new[] { EnvironmentSlot(0), EnvironmentSlot(1) };
+        controller.levels = LayoutSlots(controller, "Level", _content.Levels.Classic, 20, offer, follow, tutorial);
+        controller.levels2 = LayoutSlots(controller, "ArcadeLevel", _content.Levels.Arcade, 10, offer, follow, tutorial);
 
         var input = PlayerControlsBuilder.BuildInput();
         var controls = PlayerControlsBuilder.BuildTouchControls(input);
@@ -125,7 +123,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
     }
 
     /// <summary>One slot per layout of the set, then empty slots up to the set's size.</summary>
-    private GameObject?[] LayoutSlots(string prefix, IReadOnlyList<LevelLayout> layouts, int size, EnemyWaveSystemSettings offer, CameraFollow follow, GameObject tutorial)
+    private GameObject?[] LayoutSlots(GameController controller, string prefix, IReadOnlyList<LevelLayout> layouts, int size, EnemyWaveSystemSettings offer, CameraFollow follow, GameObject tutorial)
     {
         var slots = new GameObject?[size];
         for (var i = 0; i < layouts.Count && i < size; i++)
@@ -133,7 +131,8 @@ public sealed class FightSceneBuilder : ISceneBuilder
             var layout = layouts[i];
             slots[i] = Slot(prefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root =>
             {
-                FightLayoutBuilder.Build(root, layout, _content, offer);
+                var objects = FightLayoutBuilder.Build(root, layout, _content, offer);
+                controller.Barrels = objects.Barrels;
                 tutorial.transform.position = layout.PlayerSpawn + TutorialMarkAhead;
                 follow.MinLeft = layout.Camera.MinLeft;
                 follow.MaxRight = layout.Camera.MaxRight;
@@ -149,24 +148,11 @@ public sealed class FightSceneBuilder : ISceneBuilder
         return slots;
     }
 
-    /// <summary>The street with solid ground under the road and barriers along it and at its ends.</summary>
-    private static void Street(Transform root, int seed)
+    /// <summary>Environment <paramref name="index"/> (0 for odd levels, 1 for even), built the first time it is shown.</summary>
+    private GameObject EnvironmentSlot(int index)
     {
-        StreetStageBuilder.Build(seed).transform.SetParent(root);
-        var layer = FightLayers.Environment;
-        Solid(root, "Ground", new Vector3(-40f, -0.5f, 0.5f), new Vector3(120f, 1f, 12f), layer);
-        Solid(root, "BackBarrier", new Vector3(-40f, 2f, StreetStageBuilder.RoadBack - 0.5f), new Vector3(120f, 6f, 1f), layer);
-        Solid(root, "FrontBarrier", new Vector3(-40f, 2f, StreetStageBuilder.RoadFront + 0.5f), new Vector3(120f, 6f, 1f), layer);
-        Solid(root, "StartWall", new Vector3(10.5f, 2f, 0.5f), new Vector3(1f, 6f, 12f), layer);
-        Solid(root, "EndWall", new Vector3(-98.5f, 2f, 0.5f), new Vector3(1f, 6f, 12f), layer);
-    }
-
-    private static void Solid(Transform parent, string name, Vector3 centre, Vector3 size, int layer)
-    {
-        var go = GameObject.CreateChild(parent, name);
-        go.layer = layer;
-        go.transform.position = centre;
-        go.AddComponent<BoxCollider>().size = size;
+        var environment = _content.Environments[index];
+        return Slot("Environment" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root => StageBuilder.Build(environment).transform.SetParent(root));
     }
 
     /// <summary>The follow camera's rotation component for a downward tilt in degrees.</summary>
@@ -203,16 +189,6 @@ public sealed class FightSceneBuilder : ISceneBuilder
         }
 
         return null;
-    }
-
-    private static void BuildLight()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = MathUtil.FromEulerDegrees(new Vector3(38f, 150f, 0));
-        var light = go.AddComponent<Light>();
-        light.color = new Color(1f, 0.82f, 0.62f);
-        light.intensity = 1.05f;
-        light.ambientColor = new Color(0.36f, 0.34f, 0.52f);
     }
 
     /// <summary>The follow rig; the shaker under it jolts the view; the camera under that shakes and slows time.</summary>

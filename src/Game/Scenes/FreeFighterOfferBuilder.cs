@@ -4,6 +4,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Scenes;
 
