@@ -81,6 +81,9 @@ public static class PlayerFighterFile
         combat.JumpKickData = ReadAttack(o.Object("jumpKick"), rig, soundExists);
         combat.GroundPunchData = ReadAttack(o.Object("groundPunch"), rig, soundExists);
         combat.GroundKickData = ReadAttack(o.Object("groundKick"), rig, soundExists);
+        combat.specialCooldown = o.Float("specialCooldown", 0f, 60f);
+        combat.SpecialMove1Data = ReadAttack(o.Object("specialMove1"), rig, soundExists);
+        combat.SpecialMove2Data = ReadAttack(o.Object("specialMove2"), rig, soundExists);
         return template;
     }
 

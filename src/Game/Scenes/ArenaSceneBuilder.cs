@@ -7,6 +7,7 @@ using Fistline.Engine.Scenes;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Training;
 using Fistline.Game.Hosting;
+using Fistline.Game.Startup;
 using Fistline.Game.Scenes.Stages;
 
 namespace Fistline.Game.Scenes;
@@ -62,6 +63,11 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         StageBuilder.Build(_content.TrainingHall);
 
         var player = PlayerFighter.Spawn(PlayerStart, DIRECTION.Right);
+
+        // The special moves the player has earned can be practised here too.
+        var combat = player.GetComponent<PlayerCombat>()!;
+        combat.ability1Unlocked = Prefs.GetInt(PrefKeys.Ability1) == 1;
+        combat.ability2Unlocked = Prefs.GetInt(PrefKeys.Ability2) == 1;
         BuildCamera(player.transform);
 
         var pickups = _content.Weapons.PickupNames;
@@ -93,7 +99,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
 
         var director = new GameObject("ArenaDirector").AddComponent<ArenaDirector>();
         director.wave = wave;
-        director.player = player.GetComponent<PlayerCombat>();
+        director.player = combat;
         director.banner = hud.Banner;
     }
 

@@ -54,7 +54,8 @@ public static class LevelLayoutBuilder
     private static WaveObjects BuildWave(Transform root, WaveLayout wave, int index)
     {
         var area = GameObject.CreateChild(root, "Area" + (index + 1));
-        area.layer = FightLayers.Environment;
+        // Default, not Environment: the player's wall probe counts triggers, so a cleared area there would still stop it.
+        area.layer = 0;
         area.transform.position = wave.AreaCenter;
         var box = area.AddComponent<BoxCollider>();
         box.size = wave.AreaSize;
@@ -64,7 +65,13 @@ public static class LevelLayoutBuilder
         var enemies = new List<GameObject>(wave.Enemies.Count);
         foreach (var placement in wave.Enemies)
         {
-            enemies.Add(EnemyBuilder.Spawn(placement.Kind, placement.Position, active: false, parent: group));
+            var enemy = EnemyBuilder.Spawn(placement.Kind, placement.Position, active: false, parent: group);
+            if (placement.Boss)
+            {
+                BossMaker.Make(enemy, placement.Kind);
+            }
+
+            enemies.Add(enemy);
         }
 
         return new WaveObjects(wave.Name, box, enemies);

@@ -13,9 +13,14 @@ namespace Fistline.Game.Scenes.Stages;
 /// </summary>
 public static class StageBuilder
 {
-    public static GameObject Build(StageEnvironment stage)
+    public static GameObject Build(StageEnvironment stage, Transform? parent = null)
     {
         var root = new GameObject(stage.Name);
+        if (parent is not null)
+        {
+            root.transform.SetParent(parent, worldPositionStays: false);
+        }
+
         var sky = root.AddComponent<StageSkyApplier>();
         sky.horizon = stage.Sky.Horizon;
         sky.zenith = stage.Sky.Zenith;
