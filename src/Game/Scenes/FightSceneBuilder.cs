@@ -22,6 +22,9 @@ namespace Fistline.Game.Scenes;
 /// </summary>
 public sealed class FightSceneBuilder : ISceneBuilder
 {
+    /// <summary>The weapon the reward gun drops: a gun pickup with a body, so it pops up and falls.</summary>
+    public const string RewardGunName = "RewardGun";
+
     /// <summary>Where the first fight's hint marker stands, from the player's start: a few steps on.</summary>
     private static readonly Vector3 TutorialMarkAhead = new(-3f, 0.6f, 0);
 
@@ -65,7 +68,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
         var loadingPanel = FightPanelsBuilder.BuildLoading();
         var loading = new GameObject("uiLoading").AddComponent<uiLoading>();
         loading.loadingPanel = loadingPanel;
-        var results = LevelEndScreensBuilder.Build(loading, hud.Fader, hud.PauseButton.gameObject, Array.Empty<string>());
+        var results = LevelEndScreensBuilder.Build(loading, hud.Fader, hud.PauseButton.gameObject);
         var pause = FightPanelsBuilder.BuildPause(controller);
         var removeAds = FightPanelsBuilder.BuildRemoveAdsOffer(controller.RemoveAdsFor10Reward);
 
@@ -116,6 +119,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
         controller.levelLoseText = results.LevelLoseText;
         controller.audioSource = sound.source;
         controller.clickSound = ClickSound(sound);
+        controller.spawnItem = Resources.Load<GameObject>(RewardGunName);
 
         var keys = controller.gameObject.AddComponent<PauseKeys>();
         keys.controller = controller;
