@@ -28,6 +28,17 @@ public sealed class FightLevel : IDisposable
             throw new InvalidOperationException("The start-up scene did not reach the main menu.");
         }
 
+        // The ad networks hold the game still while they start.
+        while (!AdsManager.IsInitialize2 || World.Time.timeScale == 0)
+        {
+            if (World.Time.RealTime > 120)
+            {
+                throw new InvalidOperationException("The ad networks did not start.");
+            }
+
+            World.Frame();
+        }
+
         World.Prefs.SetInt("LevelCount", level);
         World.Prefs.SetInt("LevelCount2", level);
         World.Prefs.SetInt("GamePlayToturial", 1);
@@ -56,7 +67,7 @@ public sealed class FightLevel : IDisposable
 
     public GameObject? Player => World.Find(PlayerFighter.TemplateName);
 
-    public float GameTime => (float)World.Time.Time;
+    public float GameTime => World.Time.time;
 
     public void Frames(int count) => _run.Frames(count);
 
@@ -77,18 +88,35 @@ public sealed class FightLevel : IDisposable
         health.SubstractHealth(health.CurrentHp);
     }
 
-    /// <summary>Puts the player inside the trigger that opens the next area.</summary>
+    /// <summary>Moves the player along the road, a short step a frame, into the trigger that opens the next area.</summary>
     public void WalkIntoNextArea(int clearedWave)
     {
-        var area = Waves.EnemyWaves[clearedWave].AreaCollider!;
+        var target = Waves.EnemyWaves[clearedWave].AreaCollider!.transform.position.X;
         var player = Player!;
-        player.transform.position = area.transform.position with { Y = 0.05f };
-        if (player.GetComponent<Rigidbody>() is { } body)
+        for (var i = 0; i < 400 && Waves.EnemyWaves[clearedWave].AreaCollider is { IsDestroyed: false } && player.transform.position.X > target - 0.5f; i++)
         {
-            body.velocity = System.Numerics.Vector3.Zero;
+            var p = player.transform.position;
+            player.transform.position = p with { X = p.X - 0.25f };
+            if (player.GetComponent<Rigidbody>() is { } body)
+            {
+                body.velocity = System.Numerics.Vector3.Zero;
+            }
+
+            World.Frame();
         }
 
-        Frames(3);
+        Frames(2);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it does not within the frames of that many seconds at full speed.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds)
+    {
+        for (var i = 0; i < seconds * 60 && !condition(); i++)
+        {
+            World.Frame();
+        }
+
+        return condition();
     }
 
     /// <summary>Runs frames until the scene is (re)loaded or the seconds of game time pass.</summary>
