@@ -52,6 +52,7 @@ public sealed class FightLevel : IDisposable
         if (!keepGunOffer && Controller.GunPanel is { activeSelf: true })
         {
             Controller.RewardedGunNO();
+            Frames(1);
         }
     }
 
@@ -91,12 +92,18 @@ public sealed class FightLevel : IDisposable
     /// <summary>Moves the player along the road, a short step a frame, into the trigger that opens the next area.</summary>
     public void WalkIntoNextArea(int clearedWave)
     {
-        var target = Waves.EnemyWaves[clearedWave].AreaCollider!.transform.position.X;
+        var area = Waves.EnemyWaves[clearedWave].AreaCollider!;
+        StepPlayerTo(area.transform.position.X - 0.5f, () => area.IsDestroyed);
+    }
+
+    /// <summary>Moves the player towards x a short step a frame (as walking would, so every trigger on the way notices) until it is there or the condition holds.</summary>
+    public void StepPlayerTo(float x, Func<bool>? done = null)
+    {
         var player = Player!;
-        for (var i = 0; i < 400 && Waves.EnemyWaves[clearedWave].AreaCollider is { IsDestroyed: false } && player.transform.position.X > target - 0.5f; i++)
+        for (var i = 0; i < 600 && MathF.Abs(player.transform.position.X - x) > 0.2f && done?.Invoke() != true; i++)
         {
             var p = player.transform.position;
-            player.transform.position = p with { X = p.X - 0.25f };
+            player.transform.position = p with { X = p.X + (MathF.Sign(x - p.X) * 0.2f) };
             if (player.GetComponent<Rigidbody>() is { } body)
             {
                 body.velocity = System.Numerics.Vector3.Zero;
