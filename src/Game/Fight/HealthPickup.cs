@@ -15,7 +15,16 @@ public sealed class HealthPickup : Component
     /// <summary>The box, bobbing and turning so it catches the eye.</summary>
     public Transform? model;
 
+    private static readonly List<HealthPickup> Live = new();
+
     private float _phase;
+
+    /// <summary>The health pickups lying in the scene now.</summary>
+    public static IReadOnlyList<HealthPickup> Active => Live;
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
 
     protected override void Update()
     {

@@ -19,8 +19,7 @@ public static class FightLayoutBuilder
 
     public static LevelObjects Build(Transform slot, LevelLayout layout, GameContent content, EnemyWaveSystemSettings settings)
     {
-        var objects = LevelLayoutBuilder.Build(layout, slot.gameObject.name + " objects");
-        objects.Root.transform.SetParent(slot);
+        var objects = LevelLayoutBuilder.Build(layout, slot);
         var waves = new EnemyWave[objects.Waves.Count];
         for (var w = 0; w < waves.Length; w++)
         {

@@ -156,7 +156,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
     private GameObject EnvironmentSlot(int index)
     {
         var environment = _content.Environments[index];
-        return Slot("Environment" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root => StageBuilder.Build(environment).transform.SetParent(root));
+        return Slot("Environment" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root => StageBuilder.Build(environment, root));
     }
 
     /// <summary>The follow camera's rotation component for a downward tilt in degrees.</summary>

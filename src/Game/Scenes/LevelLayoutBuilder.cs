@@ -17,28 +17,27 @@ public static class LevelLayoutBuilder
 {
     public const string BarrelsName = "Barrels";
 
-    /// <summary>Builds <paramref name="layout"/> under a root named <paramref name="rootName"/>.</summary>
-    public static LevelObjects Build(LevelLayout layout, string rootName)
+    /// <summary>Builds <paramref name="layout"/> under <paramref name="root"/>.</summary>
+    public static LevelObjects Build(LevelLayout layout, Transform root)
     {
         if (Resources.Load<GameObject>(PropTemplates.HealthPickupName) is null)
         {
             PropTemplates.Register(World.Require().Resources);
         }
 
-        var root = new GameObject(rootName);
         var waves = new List<WaveObjects>(layout.Waves.Count);
         for (var i = 0; i < layout.Waves.Count; i++)
         {
-            waves.Add(BuildWave(root.transform, layout.Waves[i], i));
+            waves.Add(BuildWave(root, layout.Waves[i], i));
         }
 
-        var barrels = GameObject.CreateChild(root.transform, BarrelsName);
+        var barrels = GameObject.CreateChild(root, BarrelsName);
         for (var i = 0; i < layout.Props.Count; i++)
         {
             BuildProp(barrels.transform, layout.Props[i], i);
         }
 
-        var pickups = GameObject.CreateChild(root.transform, "Pickups");
+        var pickups = GameObject.CreateChild(root, "Pickups");
         foreach (var pickup in layout.Pickups)
         {
             var template = Resources.Load<GameObject>(pickup.Weapon + WeaponContent.PickupSuffix);
@@ -48,14 +47,13 @@ public static class LevelLayoutBuilder
             }
         }
 
-        return new LevelObjects(root, barrels, waves);
+        return new LevelObjects(root.gameObject, barrels, waves);
     }
 
     private static WaveObjects BuildWave(Transform root, WaveLayout wave, int index)
     {
         var area = GameObject.CreateChild(root, "Area" + (index + 1));
-        // Default, not Environment: the player's wall probe counts triggers, so a cleared area there would still stop it.
-        area.layer = 0;
+        area.layer = FightLayers.AreaWall;
         area.transform.position = wave.AreaCenter;
         var box = area.AddComponent<BoxCollider>();
         box.size = wave.AreaSize;
