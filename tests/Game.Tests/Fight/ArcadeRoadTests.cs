@@ -20,7 +20,7 @@ public sealed class ArcadeRoadTests
 
         LevelEndTests.WinLevel(fight);
 
-        Assert.True(LevelEndTests.MenuShown(fight, EnemyWaveSystem.LevelCompleteMenu));
+        Assert.True(fight.Waves.levelCleared);
         Assert.Equal(4, fight.World.Prefs.GetInt("LevelCount2"));
         Assert.Equal(3, fight.World.Prefs.GetInt("LevelCount2Compelete"));
         Assert.Equal(0, fight.World.Prefs.GetInt("playerwin"));

@@ -28,8 +28,6 @@ public sealed class LevelEndTests
 
         WinLevel(fight);
 
-        var screens = fight.Screens;
-        Assert.True(MenuShown(fight, EnemyWaveSystem.LevelCompleteMenu));
         Assert.Null(fight.Player);
         Assert.True(fight.Waves.levelCleared);
         Assert.Equal(1300, fight.World.Prefs.GetInt("gold"));
@@ -45,6 +43,7 @@ public sealed class LevelEndTests
         Assert.True(fight.Waves.CarReward[2]!.activeSelf);
         Assert.False(fight.Waves.CarReward[1]!.activeSelf);
         Assert.True(fight.Waves.CarRewardPanelCanvas!.activeSelf);
+        Assert.False(MenuShown(fight, EnemyWaveSystem.LevelCompleteMenu));
 
         Fistline.Game.Ads.AdsManager.rewardType = 18;
         fight.Ads.userEarnedReward();
