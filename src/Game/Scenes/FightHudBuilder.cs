@@ -144,6 +144,7 @@ public static class FightHudBuilder
         UiBuilder.Label(pointer.transform, "Go", "GO", UiBuilder.Top, Vector2.Zero, new Vector2(180, 60), 54, UiBuilder.Gold, bold: true).gameObject.AddComponent<Shadow>().effectColor = BannerShade;
         UiBuilder.Picture(pointer.transform, "Arrow", UiSprites.IconArrowRight, UiBuilder.Bottom, new Vector2(0, 0), new Vector2(72, 56), UiBuilder.Gold);
         hand.pointer = pointer.gameObject;
+        pointer.gameObject.SetActive(false);
     }
 
     private static GameObject Hint(Transform root, string name, string text, Vector2 anchor, Vector2 offset, string? icon, Vector2? size = null)
