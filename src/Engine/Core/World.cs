@@ -22,6 +22,7 @@ namespace Fistline.Engine.Core;
 public sealed class World : IDisposable
 {
     private double _lastReal;
+    private double _nextSaveRetry;
     private bool _disposed;
 
     private World(WorldOptions options)
@@ -153,6 +154,19 @@ public sealed class World : IDisposable
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
         Input.EndFrame();
+        RetryPendingSaves();
+    }
+
+    /// <summary>Values whose write failed (a full disk, a locked file) are tried again once a real second.</summary>
+    private void RetryPendingSaves()
+    {
+        if (Time.RealTime < _nextSaveRetry)
+        {
+            return;
+        }
+
+        _nextSaveRetry = Time.RealTime + 1;
+        Prefs.RetryPendingWrites();
     }
 
     private void RunFixedSteps()
