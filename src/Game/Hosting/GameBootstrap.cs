@@ -30,7 +30,7 @@ public static class GameBootstrap
             ReachabilityProbe = launch.ReachabilityProbe,
             LogToConsole = launch.LogToConsole,
         });
-        PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services));
+        PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services, content.Build));
         content.RegisterInto(world.Resources);
         AdNetworks.Attach(world, launch.AdsProfile ?? AdProfile.Normal);
         world.Scenes.LoadNow(launch.FirstScene);

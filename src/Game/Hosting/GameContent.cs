@@ -1,6 +1,7 @@
 using Fistline.Engine.Assets;
 using Fistline.Engine.Core;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Services;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -14,8 +15,9 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, BuildSettings build)
     {
+        Build = build;
         GameSettings = gameSettings;
         SharedValues = sharedValues;
         Sounds = sounds;
@@ -41,6 +43,9 @@ public sealed class GameContent
     /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
     public WeaponContent Weapons { get; }
 
+    /// <summary>The ad unit ids and store address this build ships with.</summary>
+    public BuildSettings Build { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -54,7 +59,8 @@ public sealed class GameContent
             sounds,
             enemies,
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
-            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)));
+            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)),
+            files.Read(BuildSettings.ContentPath, BuildSettings.Read));
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }
