@@ -1,5 +1,5 @@
 using Fistline.Engine.Logging;
-using Fistline.Engine.Tests.Storage;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Logging;
 

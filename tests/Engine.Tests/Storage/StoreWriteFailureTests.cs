@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Storage;
 using Microsoft.Data.Sqlite;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Storage;
 
