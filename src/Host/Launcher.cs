@@ -77,9 +77,22 @@ public static class Launcher
             return ExitCodes.BadContent;
         }
 
+        var dataDir = options.DataDir ?? GameLaunch.DefaultDataFolder();
+        if (!DataFolder.TryPrepare(dataDir, out var dataFolder, out var writable, out var problem))
+        {
+            Console.Error.WriteLine($"Fistline: the data folder '{dataDir}' cannot be used: {problem}.");
+            return ExitCodes.BadContent;
+        }
+
+        if (!writable)
+        {
+            Console.Error.WriteLine($"Fistline: the data folder '{dataFolder}' takes no writes ({problem}); the game runs from memory, progress will not be saved and the log stays on the console.");
+        }
+
         var launch = new GameLaunch
         {
-            DataFolder = Path.GetFullPath(options.DataDir ?? GameLaunch.DefaultDataFolder()),
+            DataFolder = dataFolder,
+            DataWritable = writable,
             Clock = options.Headless ? new VirtualClock() : new RealClock(),
             Offline = options.Offline,
             Fast = options.Fast,

@@ -30,7 +30,7 @@ public sealed class World : IDisposable
         Options = options;
         Clock = options.Clock;
         Log = new LogBook(() => Clock.Elapsed) { Console = options.LogToConsole };
-        if (options.DataFolder is not null)
+        if (options.DataFolder is not null && options.LogToFile)
         {
             Log.OpenFile(options.DataFolder);
         }

@@ -114,7 +114,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return new SqlitePreferenceStore(null, entries ?? new Dictionary<string, PrefEntry>(StringComparer.Ordinal), log)
             {
                 Path = full,
-                NotSavedReason = $"saved data cannot be written ({attempt.Problem})",
+                NotSavedReason = "the saved data cannot be written",
             };
         }
 
