@@ -1,3 +1,5 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Logging;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
@@ -98,7 +100,7 @@ public static class Launcher
             Fast = options.Fast,
             FirstScene = options.Scene,
             Seed = options.Seed ?? Environment.ProcessId,
-            UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
+            UrlOpener = UrlOpenerFor(options),
             AdsProfile = adsProfile,
             Services = new ServiceOptions
             {
@@ -116,6 +118,10 @@ public static class Launcher
         using var world = GameBootstrap.Boot(launch, content);
         return host.Run(world, Drivers(options, script, host));
     }
+
+    /// <summary>The window opens links with the desktop's opener; a headless run only records them.</summary>
+    private static IUrlOpener UrlOpenerFor(LaunchOptions options) =>
+        options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(line => World.Current?.Log.Engine(LogLevel.Warning, line));
 
     /// <summary>The drivers a session runs with: the script, a frame limit with its screenshot.</summary>
     public static IReadOnlyList<ISessionDriver> Drivers(LaunchOptions options, Script? script, IScreenshotTaker camera)
