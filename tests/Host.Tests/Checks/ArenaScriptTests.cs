@@ -11,6 +11,7 @@ public sealed class ArenaScriptTests : IDisposable
     [InlineData("arena-combo.script")]
     [InlineData("arena-ground-punch.script")]
     [InlineData("arena-heavy-knockdown.script")]
+    [InlineData("arena-weapon-break.script")]
     public void The_training_hall_check_passes(string file)
     {
         var (code, output) = CheckScripts.Run(file, _data.Path);

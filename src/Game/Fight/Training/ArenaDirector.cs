@@ -20,6 +20,9 @@ public sealed class ArenaDirector : Component
     public Text? banner;
     public float restartDelay = 3f;
 
+    /// <summary>How many enemies engage the player at once; the rest wait their turn at mid distance.</summary>
+    public int MaxAttackers = 2;
+
     /// <summary>Seconds the round's banner stays up.</summary>
     public float bannerTime = 2f;
 
@@ -43,6 +46,7 @@ public sealed class ArenaDirector : Component
     protected override void Start()
     {
         round++;
+        EnemyManager.waveMaxAttackers = MaxAttackers;
         Show("ROUND " + round + "  -  FIGHT!");
         Invoke(nameof(HideBanner), _hideBanner!, bannerTime);
 
@@ -67,6 +71,8 @@ public sealed class ArenaDirector : Component
             End("ROUND CLEARED");
         }
     }
+
+    protected override void OnDestroy() => EnemyManager.waveMaxAttackers = null;
 
     public void AssignTactics() => EnemyManager.SetEnemyTactics();
 

@@ -34,6 +34,7 @@ public sealed class EnemyCostTests : IDisposable
         _arena.Seconds(0.2);
         EnemyManager.SetEnemyTactics();
         var enemies = EnemyManager.getActiveEnemies().ConvertAll(e => e.GetComponent<EnemyAI>()!);
+        enemies.ForEach(e => e.attackInterval = 0.9f); // a busier fight than the shipped pace
         Fight(enemies, 1800); // everyone has walked up, attacked, blocked, been knocked down and hit on the ground
 
         _arena.Target.Hits.Clear();

@@ -58,6 +58,30 @@ public sealed class PlayerWeaponTests
         }
     }
 
+    [Theory]
+    [InlineData("Bottle")]
+    [InlineData("Bat")]
+    public void After_a_weapon_breaks_the_punch_button_punches_again(string name)
+    {
+        using var a = new PlayerArena();
+        var dummy = a.Dummy(-1f);
+        PickUp(a, name);
+        for (var swing = 1; swing <= 6 && a.Combat.currentWeapon is not null; swing++)
+        {
+            a.Tap(Key.Z);
+            a.Seconds(0.7);
+        }
+
+        Assert.Null(a.Combat.currentWeapon);
+        Assert.Null(a.Combat.itemInRange);
+        var landed = dummy.Hits.Count;
+        a.Seconds(1);
+        a.Tap(Key.Z);
+        Assert.Equal(UNITSTATE.PUNCH, a.State.currentState);
+        a.Seconds(0.3);
+        Assert.Equal(landed + 1, dummy.Hits.Count);
+    }
+
     [Fact]
     public void A_worn_weapon_lands_its_last_hit_with_the_break_sound()
     {

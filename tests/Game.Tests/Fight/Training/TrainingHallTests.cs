@@ -16,7 +16,8 @@ public sealed class TrainingHallTests : IDisposable
         var kinds = GameRun.Shipped.Enemies.Kinds;
         var enemies = _hall.Enemies.ToList();
         Assert.Equal(kinds.Select(k => k.displayName).Order(), enemies.Select(e => e.name).Order());
-        Assert.Equal(Math.Min(enemies.Count, EnemyManager.DefaultMaxAttackers), enemies.Count(e => e.enemyTactic == ENEMYTACTIC.ENGAGE));
+        var director = _hall.World.Find("ArenaDirector")!.GetComponent<ArenaDirector>()!;
+        Assert.Equal(Math.Min(enemies.Count, director.MaxAttackers), enemies.Count(e => e.enemyTactic == ENEMYTACTIC.ENGAGE));
         Assert.All(enemies.Where(e => e.enemyTactic != ENEMYTACTIC.ENGAGE), e => Assert.Equal(ENEMYTACTIC.KEEPMEDIUMDISTANCE, e.enemyTactic));
         foreach (var pickup in GameRun.Shipped.Weapons.PickupNames)
         {
