@@ -46,8 +46,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         taglineShadow.effectColor = new Color(0.3f, 0.08f, 0.15f, 0.8f);
 
         UiBuilder.Button(root, "PlayButton", "PLAY", UiBuilder.Bottom, new Vector2(0, 150), new Vector2(300, 92), static () => SceneLoader.LoadScene(GameScenes.Fight), fontSize: 44);
-        SaveWarningLine(root);
         UiBuilder.Button(root, "TrainingButton", "TRAINING", UiBuilder.Bottom, new Vector2(0, 60), new Vector2(240, 64), static () => SceneLoader.LoadScene(GameScenes.Arena), fontSize: 28);
+        SaveWarningLine(root);
     }
 
     /// <summary>The title screen's note that progress will not be saved; it shows only when that is so.</summary>
