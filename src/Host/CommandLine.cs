@@ -39,8 +39,8 @@ public static class CommandLine
                                window's frame rate and start-up when a display is present
                                (--frames sets the engine frames, --headless skips the window)
 
-        Exit codes: 0 done, 1 bad content, a bad ads profile or no display, 2 bad command line or
-        script line, 3 a scripted expectation failed.
+        Exit codes: 0 done, 1 bad content, a bad ads profile, an unusable data folder or no display,
+        2 bad command line or script line, 3 a scripted expectation failed.
         """;
 
     /// <summary>Parses the arguments; returns null and sets the error on a bad command line.</summary>
