@@ -260,7 +260,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         if (skipped > 0)
         {
-            log?.Engine(LogLevel.Warning, $"{skipped} saved values could not be read and were skipped; the other {entries.Count} are kept.");
+            log?.Engine(LogLevel.Warning, $"{Values(skipped, "saved value")} could not be read and {(skipped == 1 ? "was" : "were")} skipped; the other {entries.Count} are kept.");
         }
 
         return entries;
@@ -428,8 +428,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         // Said once per failing stretch; the player is told through the log, not a crash.
         _failing = true;
-        _log?.Engine(LogLevel.Error, $"Could not save {PendingCount} values ({problem}); they are kept and written once saving works again.");
+        _log?.Engine(LogLevel.Error, $"Could not save {Values(PendingCount, "value")} ({problem}); kept and written once saving works again.");
     }
+
+    private static string Values(int count, string noun) => count == 1 ? $"1 {noun}" : $"{count} {noun}s";
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
 
@@ -446,7 +448,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Save();
             if (PendingCount > 0)
             {
-                _log?.Engine(LogLevel.Error, $"{PendingCount} values set in this run could not be saved ({Path} stayed unwritable).");
+                _log?.Engine(LogLevel.Error, $"{Values(PendingCount, "value")} set in this run could not be saved ({Path} stayed unwritable).");
             }
         }
         finally
