@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Storage;
-using Microsoft.Data.Sqlite;
 using Fistline.TestKit;
+using Microsoft.Data.Sqlite;
 
 namespace Fistline.Engine.Tests.Storage;
 
