@@ -186,6 +186,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Throws when the file only opened for reading; a lock held by someone else is fine (sets wait for it).</summary>
     private static void ProbeWrite(SqliteConnection connection)
     {
+        // A file the system will not open for writing is opened read-only without a word.
+        if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            throw new SqliteException("the file can only be read", SqliteReadOnly);
+        }
+
         var rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE; ROLLBACK;");
         if ((rc & 0xFF) == SqliteReadOnly)
         {
