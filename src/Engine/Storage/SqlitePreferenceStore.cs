@@ -16,8 +16,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private const string Columns = "key, type, int_value, float_value, text_value";
 
-    // How long a write waits for a lock held by someone else before it is left pending.
-    private const int LockWaitMilliseconds = 4;
+    // A lock held by someone else is not waited for: the values stay pending and go out with the
+    // next write or retry, so a set costs the frame no more than a write does.
+    private const int LockWaitMilliseconds = 0;
 
     // SQLite's primary result codes that tell the file itself is bad.
     private const int SqliteError = 1;
