@@ -29,12 +29,16 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private World? _world;
     private bool _focused = true;
     private int _frameRate = -1;
+    private double _nextFrame;
     private bool _sceneFailed;
     private long _workFrames;
     private volatile bool _stop;
 
-    private GameWindow()
+    private readonly bool _liveInput;
+
+    private GameWindow(bool liveInput)
     {
+        _liveInput = liveInput;
         _ads = new AdWindowLayer(new OverlayText(_ui));
     }
 
@@ -49,9 +53,9 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     public GpuWork Work => new(_workFrames, _work.Fragments, _work.Vertices, _work.Primitives, _scene.Vertices);
 
     /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
-    public static GameWindow? Open()
+    public static GameWindow? Open(bool liveInput = true)
     {
-        var window = new GameWindow();
+        var window = new GameWindow(liveInput);
         window._ui.BeginLoading(); // the fonts rasterise while the window opens
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -64,6 +68,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         window._scene.Load();
         window._ui.Load();
         return window;
@@ -76,7 +81,11 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         _focused = Raylib.IsWindowFocused();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        UpdateScreen(world);
+        if (_liveInput)
+        {
+            UpdateScreen(world);
+        }
+
         return SessionLoop.Run(world, drivers, () => _stop || Raylib.WindowShouldClose(), Present);
     }
 
@@ -139,7 +148,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         var world = _world!;
         var counting = CountWork && _work.Begin();
         Render(world);
-        Raylib.EndDrawing();
+        Raylib.EndDrawing(); // swaps and polls once; the library never waits (its target is 0)
         if (counting)
         {
             // The swap has waited for the frame to be drawn: the counts are ready.
@@ -149,6 +158,45 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 
         StartupMarks.FirstFrameDrawn();
         ReadInput(world);
+        WaitForNextFrame(world);
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling input about every millisecond meanwhile: the mouse
+    /// has no event queue, so a click pressed and released between two polls would be lost, while
+    /// every edge seen by some poll is latched until the next frame takes it.
+    /// </summary>
+    private void WaitForNextFrame(World world)
+    {
+        if (_frameRate <= 0)
+        {
+            return;
+        }
+
+        var period = 1.0 / _frameRate;
+        var now = Raylib.GetTime();
+        _nextFrame += period;
+        if (now >= _nextFrame)
+        {
+            // Late: start the next frame at once, and do not try to catch up a long stall.
+            _nextFrame = Math.Max(_nextFrame, now - period);
+            return;
+        }
+
+        for (var remaining = _nextFrame - now; remaining > 0; remaining = _nextFrame - Raylib.GetTime())
+        {
+            if (remaining > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
+
+            Raylib.PollInputEvents();
+            ReadInput(world);
+        }
     }
 
     private void Render(World world)
@@ -173,6 +221,12 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 
     private void ReadInput(World world)
     {
+        if (!_liveInput)
+        {
+            UpdateFrameRate(world);
+            return;
+        }
+
         var input = world.Input;
         _keyboard.Read(input);
         _gamepad.Read(input);
@@ -213,11 +267,17 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         world.App.screenWidth = Raylib.GetScreenWidth();
         world.App.screenHeight = Raylib.GetScreenHeight();
         world.App.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        UpdateFrameRate(world);
+    }
+
+    private void UpdateFrameRate(World world)
+    {
         var target = Math.Max(0, world.App.targetFrameRate);
         if (target != _frameRate)
         {
+            // Paced by this window, not by the library, so input is polled while it waits.
             _frameRate = target;
-            Raylib.SetTargetFPS(target);
+            _nextFrame = Raylib.GetTime();
         }
     }
 

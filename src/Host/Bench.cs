@@ -32,6 +32,8 @@ public static class Bench
     public const int FightFighters = 12;
     public const int CrowdFighters = 50;
     public const int WindowBrawlFighters = 10;
+    public const double WindowLevelSeconds = 5;
+    public const double MinimumSpeedUp = 200;
 
     public static int Run(LaunchOptions options, IWindowHost? window)
     {
@@ -96,6 +98,17 @@ public static class Bench
                 streetResults.AddRange(hallResults);
             }
 
+            var largest = LevelBench.Largest(content.Levels).Number;
+            var level = new[]
+            {
+                new WindowRow($"level {largest}, its biggest wave at once, uncapped", 0, LevelWave.Wake, WindowLevelSeconds),
+            };
+            if (code == ExitCodes.Ok)
+            {
+                code = RunInWindow(window, content, GameScenes.Fight, level, LevelWave.Ready, LevelWave.Fighters, out var levelResults, folder => LevelBench.Seed(folder, largest));
+                streetResults.AddRange(levelResults);
+            }
+
             foreach (var r in streetResults)
             {
                 WindowRowLines(r, Line, Judge);
@@ -115,6 +128,16 @@ public static class Bench
         HeadlessLines(FightersName(CrowdFighters, crowdCount), crowd, CrowdBudgetMs, needsProgress: true, Line, Judge, crowdCount == CrowdFighters && crowdPerFighter <= CrowdPerFighterFactor * perFighter);
         Line(Invariant($"    per fighter warm: {perFighter * 1000:0.00} µs with {FightFighters}, {crowdPerFighter * 1000:0.00} µs with {CrowdFighters} ({crowdPerFighter / perFighter:0.00}x, at most {CrowdPerFighterFactor}x)"));
 
+        // A whole level played by the automatic player, first in a fresh world (cold) and again (warm).
+        foreach (var run in new[] { "cold", "warm" })
+        {
+            var l = LevelBench.Run(content);
+            var a = l.Allocated;
+            Judge(
+                l.Won && l.SpeedUp >= MinimumSpeedUp && a.MedianBytes == 0 && l.Failures == 0,
+                Invariant($"{$"level {l.Level} ({l.Enemies} enemies), whole",-40} {run,-6} {l.Steady.Frames,6} {l.Steady.MeanMs,8:0.000} {l.Steady.P99Ms,8:0.000} {l.Steady.MaxMs,8:0.000}  {l.GameSeconds:0} s of play in {l.RealSeconds:0.00} s = {l.SpeedUp:0}x real time{(l.Won ? "" : ", NOT WON")}; {a.MedianBytes} B/frame steady ({a.FramesAllocating} of {a.Frames} frames allocate, mean {a.MeanBytes:0} B)"));
+        }
+
         Console.WriteLine("Fistline bench");
         Console.WriteLine();
         foreach (var line in lines)
@@ -123,7 +146,7 @@ public static class Bench
         }
 
         Console.WriteLine();
-        Console.WriteLine(Invariant($"targets: 0 B/frame on every thread; engine and a {FightFighters}-fighter fight under {EngineBudgetMs} ms a frame (mean and p99), {CrowdFighters} fighters under {CrowdBudgetMs} ms and at most {CrowdPerFighterFactor}x the cost per fighter; cold (first 2 s) within {ColdFactor}x warm; window at least {MinimumFramesPerSecond} fps (59 under a 60 cap), p99 under {FrameBudgetMs} ms; first frame within {StartUpBudgetSeconds} s (median); memory under {MemoryBudgetMegabytes} MB"));
+        Console.WriteLine(Invariant($"targets: 0 B/frame on every thread; engine and a {FightFighters}-fighter fight under {EngineBudgetMs} ms a frame (mean and p99), {CrowdFighters} fighters under {CrowdBudgetMs} ms and at most {CrowdPerFighterFactor}x the cost per fighter; the largest level won at {MinimumSpeedUp}x real time or more; cold (first 2 s) within {ColdFactor}x warm; window at least {MinimumFramesPerSecond} fps (59 under a 60 cap), p99 under {FrameBudgetMs} ms; first frame within {StartUpBudgetSeconds} s (median); memory under {MemoryBudgetMegabytes} MB"));
         Console.WriteLine(missed == 0 ? "all rows ok" : $"{missed} row(s) MISSED");
         return code;
     }
@@ -158,12 +181,13 @@ public static class Bench
     private static string Count(double perFrame) => perFrame < 0 ? "n/a" : Invariant($"{perFrame:0}");
 
     /// <summary>Runs one scene in a window with a throw-away data folder, through the rows given.</summary>
-    private static int RunInWindow(IWindowHost window, GameContent content, int scene, IReadOnlyList<WindowRow> rows, Func<World, bool> ready, Func<int> fighters, out List<WindowRowResult> results)
+    private static int RunInWindow(IWindowHost window, GameContent content, int scene, IReadOnlyList<WindowRow> rows, Func<World, bool> ready, Func<int> fighters, out List<WindowRowResult> results, Action<string>? seed = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"fistline-bench-{scene}-{Environment.ProcessId}");
         WindowRowProbe? probe = null;
         try
         {
+            seed?.Invoke(folder);
             var launch = new GameLaunch
             {
                 DataFolder = folder,

@@ -104,6 +104,27 @@ internal static class UiIcons
                 box.Circle(new(0.2f, 0.26f), 0.14f, Shade(color, 0.82f));
                 box.Quad(-0.5f, 0.62f, 0.5f, 0.9f, Shade(color, 0.9f));
                 break;
+            case UiSprites.IconSpinSweep:
+                // A circle swept round with its arrowhead, over a leg stretched out low.
+                box.Ring(new(0, -0.1f), 0.52f, 0.7f, 200, 500, color);
+                box.Tri(new(0.42f, -0.62f), new(0.88f, -0.42f), new(0.5f, -0.12f), color);
+                box.Line(new(-0.75f, 0.72f), new(0.55f, 0.72f), 0.2f, dark);
+                box.Circle(new(0.62f, 0.72f), 0.14f, dark);
+                break;
+            case UiSprites.IconUppercut:
+                // A fist driving straight up from its forearm, an arrowhead over it, arcs of its swing beside.
+                box.Tri(new(-0.28f, -0.66f), new(0.28f, -0.66f), new(0, -0.98f), color);
+                for (var k = 0; k < 4; k++)
+                {
+                    box.Circle(new(-0.27f + (k * 0.18f), -0.42f), 0.1f, color);
+                }
+
+                box.Quad(-0.37f, -0.42f, 0.37f, 0.1f, color);
+                box.Quad(-0.37f, -0.12f, 0.12f, 0.04f, dark);
+                box.Quad(-0.22f, 0.1f, 0.22f, 0.92f, color);
+                box.Ring(new(0, 0.25f), 0.62f, 0.72f, 200, 245, dark);
+                box.Ring(new(0, 0.25f), 0.62f, 0.72f, 295, 340, dark);
+                break;
             default:
                 return false;
         }

@@ -32,7 +32,7 @@ public static class TrainingCrowd
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var x = player.transform.position.X + (side * (2.5f + (0.9f * (i / 2))));
-            var at = new Vector3(Math.Clamp(x, ArenaStageBuilder.Left + 1f, ArenaStageBuilder.DropX - 1f), 0, ((i % 5) - 2) * 0.5f);
+            var at = new Vector3(Math.Clamp(x, ArenaSceneBuilder.FloorLeft + 1f, ArenaSceneBuilder.DropX - 1f), 0, ((i % 5) - 2) * 0.5f);
             EnemyBuilder.Spawn(kinds[i % kinds.Count], at);
         }
 
@@ -81,8 +81,9 @@ public static class TrainingCrowd
         if (GameObject.Find(BarrierName) is null)
         {
             var barrier = new GameObject(BarrierName) { layer = FightLayers.Environment };
-            barrier.transform.position = new Vector3(ArenaStageBuilder.DropX + 0.5f, ArenaStageBuilder.WallHeight / 2, (ArenaStageBuilder.Front + ArenaStageBuilder.Back) / 2);
-            barrier.AddComponent<BoxCollider>().size = new Vector3(1f, ArenaStageBuilder.WallHeight, ArenaStageBuilder.Front - ArenaStageBuilder.Back + 2f);
+            // Taller and deeper than the hall, just beyond its drop.
+            barrier.transform.position = new Vector3(ArenaSceneBuilder.DropX + 0.5f, 4f, 0);
+            barrier.AddComponent<BoxCollider>().size = new Vector3(1f, 8f, 12f);
         }
 
         if (GameObject.FindFirstObjectByType<ArenaDirector>() is { } director)

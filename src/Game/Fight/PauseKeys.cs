@@ -1,0 +1,43 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Input;
+using Fistline.Engine.UI;
+
+namespace Fistline.Game.Fight;
+
+/// <summary>
+/// Esc and the pad's Start open the pause panel during the fight and close it again. While another
+/// panel or result screen takes the keys, its own back action answers instead.
+/// </summary>
+public sealed class PauseKeys : Component
+{
+    public GameController? controller;
+
+    /// <summary>The pause panel's focus scope.</summary>
+    public FocusScope? pauseScope;
+
+    // The menus answer their keys before any component runs, so the key is judged by what was on
+    // top when the frame began: an Esc that just closed another panel does not open this one.
+    private FocusScope? _topBefore;
+
+    protected override void Update()
+    {
+        var world = gameObject.World!;
+        var input = world.Input;
+        if (controller is null || world.Scenes.IsLoadPending || !(input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start)))
+        {
+            return;
+        }
+
+        var top = _topBefore;
+        if (top is not null && top == pauseScope)
+        {
+            controller.OnResume();
+        }
+        else if (top is null && controller.CanPause)
+        {
+            controller.OnPause();
+        }
+    }
+
+    protected override void LateUpdate() => _topBefore = gameObject.World!.UI.Navigation.CurrentScope;
+}
