@@ -82,15 +82,14 @@ public static class Bench
 
             var street = new[]
             {
-                new WindowRow("street, 60 fps cap", 60, null, 3),
-                new WindowRow("street, uncapped", 0, null, 2),
-                new WindowRow("street, 10 fighters standing, uncapped", 0, w => StreetExtras.Fill(w, 10), 2),
+                new WindowRow("fight level, 60 fps cap", 60, null, 3),
+                new WindowRow("fight level, uncapped", 0, null, 3),
             };
-            code = RunInWindow(window, content, GameScenes.Fight, street, _ => Fistline.Engine.Rendering.Camera.main is not null, StreetFighters, out var streetResults);
+            code = RunInWindow(window, content, GameScenes.Fight, street, _ => Fistline.Engine.Rendering.Camera.main is not null, LevelWave.Fighters, out var streetResults);
             var hall = new[]
             {
                 // Warm after 40 s: the hall's one-off events (its weapons picked up and broken) are over by then.
-                new WindowRow($"training hall, {WindowBrawlFighters} fighters brawling, uncapped", 0, _ => TrainingCrowd.Brawl(content.Enemies.Kinds, WindowBrawlFighters), 5, TrainingCrowd.DamageDealt, SettleSeconds: 38),
+                new WindowRow($"training hall, {WindowBrawlFighters} fighters brawling, uncapped", 0, _ => TrainingCrowd.Brawl(content.Enemies.Kinds, WindowBrawlFighters), 5, TrainingCrowd.DamageDealt, SettleSeconds: 38, Screenshot: options.Screenshot),
             };
             if (code == ExitCodes.Ok)
             {
@@ -152,8 +151,6 @@ public static class Bench
     }
 
     private static string FightersName(int asked, int counted) => asked == counted ? $"fight: {asked} fighters brawling" : $"fight: {asked} fighters asked, {counted} in the hall";
-
-    private static int StreetFighters() => World.Current is { } w ? StreetExtras.Count(w) : 0;
 
     private static void HeadlessLines(string name, HeadlessResult r, double budget, bool needsProgress, Action<string> line, Action<bool, string> judge, bool extra = true)
     {

@@ -71,6 +71,11 @@ internal sealed class WindowRowProbe : ISessionDriver
         else if (_recording == _warm && now - _warm.StartedAt >= row.WarmSeconds)
         {
             var warm = _warm.Finish(_last, Progress(row), _window.Work);
+            if (row.Screenshot is { } path && !_window.Capture(path, out var error))
+            {
+                Console.Error.WriteLine($"Fistline: bench screenshot not saved: {error}");
+            }
+
             _results.Add(new WindowRowResult(row, _coldResult, warm, _window.DrawCalls, _window.Instances, _fighters()));
             return Next(world, now);
         }
