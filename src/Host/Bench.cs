@@ -82,7 +82,8 @@ public static class Bench
 
             var street = new[]
             {
-                new WindowRow("fight level, 60 fps cap", 60, null, 3),
+                // Warm after the level's opening (banners, hints, the first wave's arrival).
+                new WindowRow("fight level, 60 fps cap", 60, null, 3, SettleSeconds: 6),
                 new WindowRow("fight level, uncapped", 0, null, 3),
             };
             code = RunInWindow(window, content, GameScenes.Fight, street, _ => Fistline.Engine.Rendering.Camera.main is not null, LevelWave.Fighters, out var streetResults);
@@ -100,7 +101,7 @@ public static class Bench
             var largest = LevelBench.Largest(content.Levels).Number;
             var level = new[]
             {
-                new WindowRow($"level {largest}, its biggest wave at once, uncapped", 0, LevelWave.Wake, WindowLevelSeconds),
+                new WindowRow($"level {largest}, its biggest wave at once, uncapped", 0, LevelWave.Wake, WindowLevelSeconds, SettleSeconds: 8),
             };
             if (code == ExitCodes.Ok)
             {

@@ -325,7 +325,8 @@ public sealed unsafe class UiRenderer
     private void Prune()
     {
         _stale.Clear();
-        foreach (var text in _layouts.Keys)
+        // The pairs, not the keys: the key collection is an object made on first use.
+        foreach (var (text, _) in _layouts)
         {
             if (text.IsDestroyed)
             {
