@@ -97,6 +97,12 @@ public class EnemyActions : Component, IDamagable<DamageObject>
 
     public List<UNITSTATE> defendableStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.DEFEND };
 
+    /// <summary>
+    /// Physics steps a knock-down launch lasts at most: the ground check also touches a wall beside
+    /// the body, and a launch that waited for the ground to let go would run it up the wall.
+    /// </summary>
+    public const int MaxLaunchSteps = 5;
+
     /// <summary>An enemy that falls this far below the stage (off a drop) is out of the fight.</summary>
     public const float FallOutHeight = -12f;
 
@@ -114,6 +120,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     private Sequence _phase;
     private GameObject? _knockedBy;
     private Vector3 _launch;
+    private int _launchSteps;
     private float _landingSpeed;
     private float _slide;
     private float _phaseEnds;
@@ -357,7 +364,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
         }
 
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, position);
-        EffectPool.Spawn(Resources.Load<GameObject>(HitEffectName), new Vector3(position.X, position.Y + d.collHeight, position.Z));
+        EffectPool.Spawn(Resources.Load<GameObject>(HitEffectName), ContactPoint.Of(d, transform, capsule?.radius ?? 0.3f, capsule?.height ?? 1.8f));
         CamShake.ShakeMainCamera(0.1f);
         if (d.slowMotionEffect)
         {
@@ -446,10 +453,11 @@ public class EnemyActions : Component, IDamagable<DamageObject>
                 TurnToDir(dir);
                 FireTrigger("KnockDown_Up");
                 _launch = new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0);
+                _launchSteps = 0;
                 _phase = Sequence.Launch;
                 goto case Sequence.Launch;
             case Sequence.Launch:
-                if (CheckGrounded())
+                if (CheckGrounded() && _launchSteps++ < MaxLaunchSteps)
                 {
                     if (rb is not null)
                     {

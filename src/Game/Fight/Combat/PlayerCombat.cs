@@ -123,11 +123,13 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     private CombatInputEventHandler? _onCombat;
     private InputEventHandler? _onMovement;
     private PlayerMovement? _movement;
+    private CapsuleCollider? _capsule;
 
     // Knock-downs and jump kicks are frequent, so they run as sequences stepped by this component, not routines.
     private KnockDownPhase _knockDown;
     private GameObject? _knockedBy;
     private Vector3 _launch;
+    private int _launchSteps; // a launch by a wall would otherwise run up it: see EnemyActions.MaxLaunchSteps
     private float _landingX;
     private float _slide;
     private float _phaseEnds;
@@ -137,6 +139,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     private int _jumpKickFrame;
 
     private PlayerMovement? Movement => _movement ??= GetComponent<PlayerMovement>();
+
+    private CapsuleCollider? Capsule => _capsule ??= GetComponent<CapsuleCollider>();
 
     /// <summary>Landed from a knock-down: sliding to a stop, lying, or getting up.</summary>
     public bool IsLyingDown => _knockDown >= KnockDownPhase.Slide;
@@ -659,7 +663,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         var now = Time.time;
         hitKnockDownCount = now - LastHitTime < hitKnockDownResetTime ? hitKnockDownCount + 1 : 1;
         LastHitTime = now;
-        animator?.ShowHitEffect();
+        animator?.ShowHitEffectAt(ContactPoint.Of(d, transform, Capsule?.radius ?? 0.3f, Capsule?.height ?? 1.8f));
         if (d.slowMotionEffect)
         {
             CamSlowMotionDelay.StartOnMainCamera(0.2f); // a heavy blow lands: the moment stretches
@@ -726,10 +730,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
                 Movement?.SetDirection(dir);
                 animator?.SetAnimatorTrigger("KnockDown_Up");
                 _launch = new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0);
+                _launchSteps = 0;
                 _knockDown = KnockDownPhase.Launch;
                 goto case KnockDownPhase.Launch;
             case KnockDownPhase.Launch:
-                if (GroundedNow())
+                if (GroundedNow() && _launchSteps++ < EnemyActions.MaxLaunchSteps)
                 {
                     SetVelocity(_launch);
                     return;
