@@ -28,11 +28,15 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private World? _world;
     private bool _focused = true;
     private int _frameRate = -1;
+    private double _nextFrame;
     private bool _sceneFailed;
     private volatile bool _stop;
 
-    private GameWindow()
+    private readonly bool _liveInput;
+
+    private GameWindow(bool liveInput)
     {
+        _liveInput = liveInput;
         _ads = new AdWindowLayer(new OverlayText(_ui));
     }
 
@@ -43,7 +47,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     public int Instances => _scene.Instances;
 
     /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
-    public static GameWindow? Open()
+    public static GameWindow? Open(bool liveInput = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -56,7 +60,8 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow();
+        MouseButtonLatch.Install();
+        var window = new GameWindow(liveInput);
         window._scene.Load();
         window._ui.Load();
         return window;
@@ -69,7 +74,11 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         _focused = Raylib.IsWindowFocused();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        UpdateScreen(world);
+        if (_liveInput)
+        {
+            UpdateScreen(world);
+        }
+
         return SessionLoop.Run(world, drivers, () => _stop || Raylib.WindowShouldClose(), Present);
     }
 
@@ -131,8 +140,47 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     {
         var world = _world!;
         Render(world);
-        Raylib.EndDrawing();
+        Raylib.EndDrawing(); // swaps and polls once; the library never waits (its target is 0)
         ReadInput(world);
+        WaitForNextFrame(world);
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling input about every millisecond meanwhile: the mouse
+    /// has no event queue, so a click pressed and released between two polls would be lost, while
+    /// every edge seen by some poll is latched until the next frame takes it.
+    /// </summary>
+    private void WaitForNextFrame(World world)
+    {
+        if (_frameRate <= 0)
+        {
+            return;
+        }
+
+        var period = 1.0 / _frameRate;
+        var now = Raylib.GetTime();
+        _nextFrame += period;
+        if (now >= _nextFrame)
+        {
+            // Late: start the next frame at once, and do not try to catch up a long stall.
+            _nextFrame = Math.Max(_nextFrame, now - period);
+            return;
+        }
+
+        for (var remaining = _nextFrame - now; remaining > 0; remaining = _nextFrame - Raylib.GetTime())
+        {
+            if (remaining > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
+
+            Raylib.PollInputEvents();
+            ReadInput(world);
+        }
     }
 
     private void Render(World world)
@@ -157,6 +205,12 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 
     private void ReadInput(World world)
     {
+        if (!_liveInput)
+        {
+            UpdateFrameRate(world);
+            return;
+        }
+
         var input = world.Input;
         _keyboard.Read(input);
         _gamepad.Read(input);
@@ -197,11 +251,17 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         world.App.screenWidth = Raylib.GetScreenWidth();
         world.App.screenHeight = Raylib.GetScreenHeight();
         world.App.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        UpdateFrameRate(world);
+    }
+
+    private void UpdateFrameRate(World world)
+    {
         var target = Math.Max(0, world.App.targetFrameRate);
         if (target != _frameRate)
         {
+            // Paced by this window, not by the library, so input is polled while it waits.
             _frameRate = target;
-            Raylib.SetTargetFPS(target);
+            _nextFrame = Raylib.GetTime();
         }
     }
 

@@ -22,6 +22,7 @@ namespace Fistline.Engine.Core;
 public sealed class World : IDisposable
 {
     private double _lastReal;
+    private double _nextSaveRetry;
     private bool _disposed;
 
     private World(WorldOptions options)
@@ -29,7 +30,7 @@ public sealed class World : IDisposable
         Options = options;
         Clock = options.Clock;
         Log = new LogBook(() => Clock.Elapsed) { Console = options.LogToConsole };
-        if (options.DataFolder is not null)
+        if (options.DataFolder is not null && options.LogToFile)
         {
             Log.OpenFile(options.DataFolder);
         }
@@ -111,6 +112,7 @@ public sealed class World : IDisposable
         var world = new World(options);
         Current = world;
         world.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        world.MainThread.HandsOverAtFixedFrames = options.FixedHandOver ?? options.Clock is VirtualClock;
         SynchronizationContext.SetSynchronizationContext(new MainThreadContext(world.MainThread));
         return world;
     }
@@ -141,6 +143,7 @@ public sealed class World : IDisposable
 
         Time.Time += Time.DeltaTime;
         UI.ProcessPointer();
+        UI.ProcessNavigation();
         Lifecycle.RunUpdate();
         Routines.ResumeFrame();
         DelayedCalls.Run();
@@ -153,6 +156,19 @@ public sealed class World : IDisposable
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
         Input.EndFrame();
+        RetryPendingSaves();
+    }
+
+    /// <summary>Values whose write failed (a full disk, a locked file) are tried again once a real second.</summary>
+    private void RetryPendingSaves()
+    {
+        if (Time.RealTime < _nextSaveRetry)
+        {
+            return;
+        }
+
+        _nextSaveRetry = Time.RealTime + 1;
+        Prefs.RetryPendingWrites();
     }
 
     private void RunFixedSteps()
@@ -291,34 +307,21 @@ public sealed class World : IDisposable
 
     /// <summary>The first live component of the type on an active object (or on any object, when asked), in creation order.</summary>
     public T? FindFirst<T>(bool includeInactive = false)
-        where T : class
-    {
-        for (var i = 0; i < Objects.Count; i++)
-        {
-            var go = Objects[i];
-            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy))
-            {
-                continue;
-            }
-
-            var components = go.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is T found && !components[c].IsDestroyed)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
+        where T : class => Scan<T>(null, includeInactive);
 
     /// <summary>Fills the list (cleared first) with every live component of the type on active objects (or on any, when asked); returns how many.</summary>
     public int FindAll<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
         results.Clear();
+        Scan(results, includeInactive);
+        return results.Count;
+    }
+
+    // Collects into the list when one is given; otherwise stops at the first found.
+    private T? Scan<T>(List<T>? results, bool includeInactive)
+        where T : class
+    {
         for (var i = 0; i < Objects.Count; i++)
         {
             var go = Objects[i];
@@ -332,12 +335,17 @@ public sealed class World : IDisposable
             {
                 if (components[c] is T found && !components[c].IsDestroyed)
                 {
+                    if (results is null)
+                    {
+                        return found;
+                    }
+
                     results.Add(found);
                 }
             }
         }
 
-        return results.Count;
+        return null;
     }
 
     public void Dispose()

@@ -11,9 +11,9 @@ public sealed partial class AdsManager
     /// </summary>
     /// <remarks>
     /// Indices whose granting operations live in screens that are not in the game yet are added with
-    /// those screens: 1, 2 and 17 (level-end screen), 3 (level map), 5 (character selection),
-    /// 6, 34 and 99 (main-menu video counters and time-mode unlock), 18 (wave system), 19 and 20
-    /// (fortune wheel), 21 and 66 (fight-level controller), 31, 32 and 33 (daily rewards).
+    /// those screens: 3 (level map), 5 (character selection), 6, 34 and 99 (main-menu video
+    /// counters and time-mode unlock), 19 and 20 (fortune wheel), 31, 32 and 33 (daily rewards).
+    /// The fight level's rewards (1, 2, 17, 18, 21, 66) grant nothing outside the fight level.
     /// </remarks>
     public void userEarnedReward()
     {
@@ -31,6 +31,25 @@ public sealed partial class AdsManager
                     menu.rewardPopUpPanel?.SetActive(true);
                 }
 
+                break;
+            case 1 when Fight.uiLoading.instance is { } skip:
+                skip.isSkip = true;
+                skip.SkipLevelReward();
+                break;
+            case 2:
+                Fight.uiLoading.instance?.GetDoubleReward();
+                break;
+            case 17:
+                Fight.uiLoading.instance?._show2XrewardPanelVideo();
+                break;
+            case 18:
+                Fight.EnemyWaveSystem.instance?._GiveCarReward();
+                break;
+            case 21:
+                Fight.GameController.instance?._RewardedGun();
+                break;
+            case 66:
+                Fight.GameController.instance?._RemoveAdsFor10Reward();
                 break;
             case 7000 or 12000 or 17000 or 22000 or 32000:
                 if (MainMenuLink.Menu is { } shop)

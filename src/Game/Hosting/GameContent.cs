@@ -1,6 +1,10 @@
 using Fistline.Engine.Assets;
 using Fistline.Engine.Core;
+using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Fight.Levels;
+using Fistline.Game.Scenes.Stages;
+using Fistline.Game.Services;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -14,8 +18,13 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall, BuildSettings build)
     {
+        Build = build;
+        Environments = environments;
+        TrainingHall = trainingHall;
+        Fighters = fighters;
+        Levels = levels;
         GameSettings = gameSettings;
         SharedValues = sharedValues;
         Sounds = sounds;
@@ -41,6 +50,21 @@ public sealed class GameContent
     /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
     public WeaponContent Weapons { get; }
 
+    /// <summary>The ad unit ids and store address this build ships with.</summary>
+    public BuildSettings Build { get; }
+
+    /// <summary>The ten fighters the player can own (Fighters.json).</summary>
+    public FighterRoster Fighters { get; }
+
+    /// <summary>The classic/time and arcade level layouts (Levels/).</summary>
+    public LevelCatalog Levels { get; }
+
+    /// <summary>The fight levels' two stages: element 0 for odd levels, 1 for even ones.</summary>
+    public IReadOnlyList<StageEnvironment> Environments { get; }
+
+    /// <summary>The practice mode's stage.</summary>
+    public StageEnvironment TrainingHall { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -48,13 +72,21 @@ public sealed class GameContent
         var sounds = files.Read(SoundsFile.FileName, SoundsFile.Read);
         var rig = files.Read(PlayerFighterFile.RigFileName, o => PlayerFighterFile.ReadRig(o, sounds.Contains));
         var enemies = EnemiesFile.Read(files, sounds.Contains);
+        var weapons = files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains));
+        var shared = files.Read(SharedValuesFile.FileName, SharedValuesFile.Read);
+        var fighters = files.Read(FightersFile.FileName, FightersFile.Read);
         var content = new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
-            files.Read(SharedValuesFile.FileName, SharedValuesFile.Read),
+            shared,
             sounds,
             enemies,
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
-            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)));
+            weapons,
+            fighters,
+            LevelsFile.Read(files, enemies, weapons.Names),
+            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
+            files.Read(StageFile.TrainingHallFileName, StageFile.Read),
+            files.Read(BuildSettings.ContentPath, BuildSettings.Read));
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }

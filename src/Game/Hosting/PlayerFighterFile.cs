@@ -81,6 +81,9 @@ public static class PlayerFighterFile
         combat.JumpKickData = ReadAttack(o.Object("jumpKick"), rig, soundExists);
         combat.GroundPunchData = ReadAttack(o.Object("groundPunch"), rig, soundExists);
         combat.GroundKickData = ReadAttack(o.Object("groundKick"), rig, soundExists);
+        combat.specialCooldown = o.Float("specialCooldown", 0f, 60f);
+        combat.SpecialMove1Data = ReadAttack(o.Object("specialMove1"), rig, soundExists);
+        combat.SpecialMove2Data = ReadAttack(o.Object("specialMove2"), rig, soundExists);
         return template;
     }
 
@@ -175,21 +178,21 @@ public static class PlayerFighterFile
         }
     }
 
-    private static HumanoidBuild ReadBuild(ContentObject b) => new(b.Float("height", 0.5f, 2f), b.Float("girth", 0.5f, 2f), b.Float("headSize", 0.5f, 2f));
+    /// <summary>Body proportions: height, girth and head size, each from 0.5 to 2.</summary>
+    public static HumanoidBuild ReadBuild(ContentObject b) => new(b.Float("height", 0.5f, 2f), b.Float("girth", 0.5f, 2f), b.Float("headSize", 0.5f, 2f));
 
-    private static HumanoidPalette ReadPalette(ContentObject o) => new(
+    /// <summary>The seven colours of a figure.</summary>
+    public static HumanoidPalette ReadPalette(ContentObject o) => new(
         Colour(o, "skin"), Colour(o, "hair"), Colour(o, "top"), Colour(o, "bottom"), Colour(o, "shoes"), Colour(o, "gloves"), Colour(o, "accent"));
 
-    /// <summary>A colour written "#rrggbb".</summary>
+    /// <summary>A colour written "#rrggbb", or "#rrggbbaa" with its opacity (00 leaves the part out).</summary>
     public static Color Colour(ContentObject o, string field)
     {
         var text = o.Text(field);
-        if (text.Length != 7 || text[0] != '#'
-            || !int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
-        {
-            throw o.Fail(field, $"expected a colour written #rrggbb, found \"{text}\"");
-        }
-
-        return new Color(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f);
+        return ParseColour(text) ?? throw o.Fail(field, $"expected a colour written #rrggbb or #rrggbbaa, found \"{text}\"");
     }
+
+    /// <summary>"#rrggbb" or "#rrggbbaa" as a colour; null when it is written otherwise (content takes no short forms).</summary>
+    public static Color? ParseColour(string text) =>
+        (text.Length == 7 || text.Length == 9) && Color.TryParseHex(text, out var colour) ? colour : null;
 }

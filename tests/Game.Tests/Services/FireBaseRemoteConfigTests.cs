@@ -109,11 +109,14 @@ public sealed class FireBaseRemoteConfigTests
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         var address = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/settings";
-        using var world = new ServiceWorld(w => PlatformServices.Open(w.World, w.Folder, new ServiceOptions
-        {
-            RemoteConfigSource = answer == "silent server" ? address : w.RemoteFile,
-            RemoteFetchTimeout = TimeSpan.FromSeconds(0.3),
-        }));
+        // Answers handed over whenever they come, as in the window, so the frames go on meanwhile.
+        using var world = new ServiceWorld(
+            w => PlatformServices.Open(w.World, w.Folder, new ServiceOptions
+            {
+                RemoteConfigSource = answer == "silent server" ? address : w.RemoteFile,
+                RemoteFetchTimeout = TimeSpan.FromSeconds(0.3),
+            }),
+            fixedHandOver: false);
         switch (answer)
         {
             case "not an object":
@@ -135,6 +138,7 @@ public sealed class FireBaseRemoteConfigTests
         var warning = Assert.Single(world.Lines(LogLevel.Warning));
         Assert.StartsWith("Remote Config fetch failed: " + typeof(RemoteSettingsFetchException).FullName + ": ", warning);
         Assert.Contains(reason, warning);
+        Assert.DoesNotContain('\n', warning); // the reason, not a stack trace
         Assert.Equal(("60", "1", "10"), (config.adDelay, config.interNetwork, config.versionNumber));
         Assert.Null(config.currentFetchTask);
         if (answer == "silent server")
@@ -158,6 +162,8 @@ public sealed class FireBaseRemoteConfigTests
         var firstRequest = world.Clock.LocalNow.ToUniversalTime();
         config.CheckRemoteConfigValues();
         world.FramesUntil(() => !config.isFetching, "the first fetch cycle");
+        world.Seconds(1.5); // the start-up fetch, answered from the cache
+        world.FramesUntil(() => !config.isFetching, "the start-up fetch cycle");
         world.WriteRemote("""{"adDelay":"5"}""");
 
         world.Clock.Advance(TimeSpan.FromMinutes(61).TotalSeconds);

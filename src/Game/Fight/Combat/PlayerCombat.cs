@@ -13,7 +13,7 @@ namespace Fistline.Game.Fight.Combat;
 /// ground attacks on a downed enemy, the jump kick, picking up and swinging weapons, and taking
 /// hits (blocking, hit reactions, knock-downs, death).
 /// </summary>
-public sealed class PlayerCombat : Component, IDamagable<DamageObject>
+public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDownFighter
 {
     public const string EnemyLayerName = FightLayers.EnemyName;
     public const string DestroyableObjectLayerName = FightLayers.DestroyableObjectName;
@@ -37,6 +37,17 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     public DamageObject JumpKickData = new();
     public DamageObject GroundPunchData = new();
     public DamageObject GroundKickData = new();
+
+    /// <summary>The special moves: the spinning sweep and the rising uppercut, each usable once unlocked.</summary>
+    public DamageObject SpecialMove1Data = new();
+    public DamageObject SpecialMove2Data = new();
+    public bool ability1Unlocked;
+    public bool ability2Unlocked;
+
+    /// <summary>Seconds a special move needs before it can be used again.</summary>
+    public float specialCooldown = 4f;
+    public GameObject? SpecialMove1Effect;
+    public GameObject? SpecialMove2Effect;
 
     /// <summary>The attack in progress.</summary>
     public DamageObject? lastAttack;
@@ -124,12 +135,13 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     private InputEventHandler? _onMovement;
     private PlayerMovement? _movement;
     private CapsuleCollider? _capsule;
+    private float _special1ReadyAt;
+    private float _special2ReadyAt;
 
     // Knock-downs and jump kicks are frequent, so they run as sequences stepped by this component, not routines.
     private KnockDownPhase _knockDown;
     private GameObject? _knockedBy;
-    private Vector3 _launch;
-    private int _launchSteps; // a launch by a wall would otherwise run up it: see EnemyActions.MaxLaunchSteps
+    private KnockDownArc _arc;
     private float _landingX;
     private float _slide;
     private float _phaseEnds;
@@ -176,7 +188,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         animator ??= GetComponentInChildren<UnitAnimator>();
         playerState ??= GetComponent<UnitState>();
         rb ??= GetComponent<Rigidbody>();
-        inputManager ??= FindInputManager();
+        inputManager ??= GameObject.FindFirstObjectByType<InputManager>(includeInactive: true);
         if (animator is null)
         {
             Log.Error("No player animator found inside " + name);
@@ -276,6 +288,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         }
 
         var state = playerState.currentState;
+        if (action is INPUTACTION.ABILITY1 or INPUTACTION.ABILITY2)
+        {
+            TrySpecialMove(action == INPUTACTION.ABILITY1 ? 1 : 2);
+            return;
+        }
 
         // Punch picks up what the fighter stands at, or swings what it carries.
         if (action == INPUTACTION.PUNCH && isGrounded)
@@ -349,6 +366,43 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     }
 
     // ---- attacking ----
+
+    /// <summary>How far special move 1 or 2 is from ready: 0 just used, 1 ready (0 while it is locked).</summary>
+    public float SpecialReady(int move)
+    {
+        var unlocked = move == 1 ? ability1Unlocked : ability2Unlocked;
+        if (!unlocked)
+        {
+            return 0f;
+        }
+
+        var readyAt = move == 1 ? _special1ReadyAt : _special2ReadyAt;
+        return specialCooldown <= 0 ? 1f : Math.Clamp(1f - ((readyAt - Time.time) / specialCooldown), 0f, 1f);
+    }
+
+    /// <summary>A special move from the ground, when unlocked and rested: it cuts into a combo and cannot be blocked.</summary>
+    private void TrySpecialMove(int move)
+    {
+        var data = move == 1 ? SpecialMove1Data : SpecialMove2Data;
+        if (!isGrounded || SpecialReady(move) < 1f || string.IsNullOrEmpty(data.animTrigger))
+        {
+            return;
+        }
+
+        if (move == 1)
+        {
+            _special1ReadyAt = Time.time + specialCooldown;
+        }
+        else
+        {
+            _special2ReadyAt = Time.time + specialCooldown;
+        }
+
+        continuePunchCombo = continueKickCombo = false;
+        attackNum = -1;
+        doAttack(data, UNITSTATE.ATTACK, move == 1 ? INPUTACTION.ABILITY1 : INPUTACTION.ABILITY2);
+        EffectPool.Spawn(move == 1 ? SpecialMove1Effect : SpecialMove2Effect, transform.position);
+    }
 
     /// <summary>Starts an attack; all but the jump kick return to ready after their duration.</summary>
     public void doAttack(DamageObject d, UNITSTATE state, INPUTACTION inputAction)
@@ -729,30 +783,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
                 Movement?.CancelJump();
                 Movement?.SetDirection(dir);
                 animator?.SetAnimatorTrigger("KnockDown_Up");
-                _launch = new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0);
-                _launchSteps = 0;
-                _knockDown = KnockDownPhase.Launch;
-                goto case KnockDownPhase.Launch;
-            case KnockDownPhase.Launch:
-                if (GroundedNow() && _launchSteps++ < EnemyActions.MaxLaunchSteps)
-                {
-                    SetVelocity(_launch);
-                    return;
-                }
-
-                _knockDown = KnockDownPhase.Rise;
-                goto case KnockDownPhase.Rise;
-            case KnockDownPhase.Rise:
-                if (rb is not null && rb.velocity.Y >= 0)
-                {
-                    return;
-                }
-
-                animator?.SetAnimatorTrigger("KnockDown_Down");
-                _knockDown = KnockDownPhase.Fall;
-                goto case KnockDownPhase.Fall;
-            case KnockDownPhase.Fall:
-                if (GroundedNow())
+                _arc.Launch(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0));
+                _knockDown = KnockDownPhase.Airborne;
+                goto case KnockDownPhase.Airborne;
+            case KnockDownPhase.Airborne:
+                if (_arc.Step(this))
                 {
                     Land();
                 }
@@ -854,34 +889,26 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         GlobalAudioPlayer.PlaySFXAtPosition(DeathVoiceSFX, transform.position);
         animator?.SetAnimatorBool("Death", true);
         EnemyManager.PlayerHasDied();
+        EnemyWaveSystem.instance?.PlayerDefeat();
     }
 
     private bool GroundedNow() => animator?.animator?.GetBool("isGrounded") ?? false;
 
+    Rigidbody? IKnockDownFighter.KnockDownBody => rb;
+
+    bool IKnockDownFighter.KnockDownGrounded() => GroundedNow();
+
+    void IKnockDownFighter.KnockDownPush(Vector3 velocity) => SetVelocity(velocity);
+
+    void IKnockDownFighter.KnockDownTrigger(string trigger) => animator?.SetAnimatorTrigger(trigger);
+
     private static int LayerBit(int layer) => layer >= 0 ? 1 << layer : 0;
-
-    private static InputManager? FindInputManager()
-    {
-        var objects = World.Require().Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var found = objects[i].GetComponent<InputManager>();
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 
     private enum KnockDownPhase
     {
         None,
         Start,
-        Launch,
-        Rise,
-        Fall,
+        Airborne,
         Slide,
         Lying,
         StandingUp,
