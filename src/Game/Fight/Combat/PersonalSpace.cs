@@ -6,12 +6,13 @@ using Fistline.Engine.Physics;
 namespace Fistline.Game.Fight.Combat;
 
 /// <summary>
-/// Keeps a standing fighter out of the others' bodies. The capsules only keep the trunks apart, while
-/// the figures' guards reach well beyond them and a fighter lying on the floor takes up a body length
+/// Keeps fighters out of each other's bodies. The capsules only keep the trunks apart, while the
+/// figures' guards reach well beyond them and a fighter lying on the floor takes up a body length
 /// along the fight line. So at each physics step a standing enemy steps out of an ellipse around
-/// every other standing fighter (the player never gives way; two enemies share the step by weight),
-/// and every standing fighter steps off the length of anyone lying down.
-/// Fighters in the air pass over and past everyone; the step never takes a fighter off a drop or into a wall.
+/// every other standing fighter (the player never gives way; two enemies share the step by weight)
+/// and back to striking distance when it stands beside the player; every standing fighter steps off
+/// the length of anyone lying down, and from under anyone above its head; the player in the air
+/// slides off a head. The step never takes a fighter off a drop or into a wall.
 /// </summary>
 public sealed class PersonalSpace : Component
 {
