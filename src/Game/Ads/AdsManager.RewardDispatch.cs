@@ -1,3 +1,5 @@
+using Fistline.Game.Menus;
+
 namespace Fistline.Game.Ads;
 
 public sealed partial class AdsManager
@@ -6,21 +8,20 @@ public sealed partial class AdsManager
 
     /// <summary>
     /// Grants the reward of <see cref="rewardType"/> by calling the operation that owns that index.
-    /// Index 15 and unknown indices grant nothing. The main-menu rewards (0 and the gold packs) go
-    /// to the menu on screen; with no main menu up they grant nothing.
+    /// Index 15 and unknown indices grant nothing; so does a reward whose screen is not up.
     /// </summary>
     /// <remarks>
     /// Indices whose granting operations live in screens that are not in the game yet are added with
-    /// those screens: 1, 2 and 17 (level-end screen), 3 (level map), 5 (character selection),
-    /// 6, 34 and 99 (main-menu video counters and time-mode unlock), 18 (wave system), 19 and 20
-    /// (fortune wheel), 21 and 66 (fight-level controller), 31, 32 and 33 (daily rewards).
+    /// those screens: 1, 2 and 17 (level-end screen), 18 (wave system), 21 and 66 (fight-level
+    /// controller), 19 and 20 (fortune wheel), 31, 32 and 33 (daily rewards).
     /// </remarks>
     public void userEarnedReward()
     {
+        var menu = MainMenuManager.Instance;
         switch (rewardType)
         {
             case 0:
-                if (MainMenuLink.Menu is { } menu)
+                if (menu is not null)
                 {
                     menu.GiveCoins(1000);
                     if (menu.rewardPopUpText is { } message)
@@ -32,10 +33,25 @@ public sealed partial class AdsManager
                 }
 
                 break;
+            case 3:
+                LevelController.instance?.unlockThisLevel();
+                break;
+            case 5:
+                CharacterSelection.instance?.UnlockCharacter();
+                break;
+            case 6:
+                menu?._RemoveAdsFor10Reward();
+                break;
+            case 34:
+                menu?._unlockmode2();
+                break;
+            case 99:
+                menu?._UnlockallFor10Reward();
+                break;
             case 7000 or 12000 or 17000 or 22000 or 32000:
-                if (MainMenuLink.Menu is { } shop)
+                if (menu is not null)
                 {
-                    GoldPack.Find(rewardType)!.Grant(shop);
+                    GoldPack.Find(rewardType)!.Grant(menu);
                 }
 
                 break;
