@@ -1,6 +1,8 @@
 using Fistline.Engine.Assets;
 using Fistline.Engine.Core;
+using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Fight.Levels;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -14,8 +16,10 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels)
     {
+        Fighters = fighters;
+        Levels = levels;
         GameSettings = gameSettings;
         SharedValues = sharedValues;
         Sounds = sounds;
@@ -41,6 +45,12 @@ public sealed class GameContent
     /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
     public WeaponContent Weapons { get; }
 
+    /// <summary>The ten fighters the player can own (Fighters.json).</summary>
+    public FighterRoster Fighters { get; }
+
+    /// <summary>The classic/time and arcade level layouts (Levels/).</summary>
+    public LevelCatalog Levels { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -48,13 +58,18 @@ public sealed class GameContent
         var sounds = files.Read(SoundsFile.FileName, SoundsFile.Read);
         var rig = files.Read(PlayerFighterFile.RigFileName, o => PlayerFighterFile.ReadRig(o, sounds.Contains));
         var enemies = EnemiesFile.Read(files, sounds.Contains);
+        var weapons = files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains));
+        var shared = files.Read(SharedValuesFile.FileName, SharedValuesFile.Read);
+        var fighters = files.Read(FightersFile.FileName, FightersFile.Read);
         var content = new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
-            files.Read(SharedValuesFile.FileName, SharedValuesFile.Read),
+            shared,
             sounds,
             enemies,
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
-            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)));
+            weapons,
+            fighters,
+            LevelsFile.Read(files, enemies, weapons.Names));
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }
