@@ -12,8 +12,8 @@ public sealed partial class AdsManager
     /// </summary>
     /// <remarks>
     /// Indices whose granting operations live in screens that are not in the game yet are added with
-    /// those screens: 1, 2 and 17 (level-end screen), 18 (wave system), 21 and 66 (fight-level
-    /// controller), 19 and 20 (fortune wheel), 31, 32 and 33 (daily rewards).
+    /// those screens: 19 and 20 (fortune wheel), 31, 32 and 33 (daily rewards). The fight level's
+    /// rewards (1, 2, 17, 18, 21, 66) grant nothing outside the fight level, the menu's outside the menu.
     /// </remarks>
     public void userEarnedReward()
     {
@@ -47,6 +47,25 @@ public sealed partial class AdsManager
                 break;
             case 99:
                 menu?._UnlockallFor10Reward();
+                break;
+            case 1 when Fight.uiLoading.instance is { } skip:
+                skip.isSkip = true;
+                skip.SkipLevelReward();
+                break;
+            case 2:
+                Fight.uiLoading.instance?.GetDoubleReward();
+                break;
+            case 17:
+                Fight.uiLoading.instance?._show2XrewardPanelVideo();
+                break;
+            case 18:
+                Fight.EnemyWaveSystem.instance?._GiveCarReward();
+                break;
+            case 21:
+                Fight.GameController.instance?._RewardedGun();
+                break;
+            case 66:
+                Fight.GameController.instance?._RemoveAdsFor10Reward();
                 break;
             case 7000 or 12000 or 17000 or 22000 or 32000:
                 if (menu is not null)

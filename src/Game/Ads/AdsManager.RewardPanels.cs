@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Routines;
+using Fistline.Game.Fight;
 using Fistline.Game.Menus;
 using Fistline.Game.Startup;
 
@@ -130,5 +131,5 @@ public sealed partial class AdsManager
     }
 
     // The arcade mode numbers its levels apart from the other two.
-    private static int LevelNumberAtEnd() => FightLevelLink.Controller is IFightLevelNumbers level ? (level.modeIndex == 2 ? level.levelNumber2 : level.levelNumber) : 0;
+    private static int LevelNumberAtEnd() => uiLoading.CurrentLevelNumber();
 }
