@@ -3,6 +3,7 @@ using Fistline.Engine.Core;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
+using Fistline.Game.Menus;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -16,8 +17,9 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu)
     {
+        Menu = menu;
         Fighters = fighters;
         Levels = levels;
         GameSettings = gameSettings;
@@ -51,6 +53,9 @@ public sealed class GameContent
     /// <summary>The classic/time and arcade level layouts (Levels/).</summary>
     public LevelCatalog Levels { get; }
 
+    /// <summary>The main menu's controller, web pages, chapters, hints and tips (Menus/MainMenu.json).</summary>
+    public MenuContent Menu { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -69,7 +74,8 @@ public sealed class GameContent
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
             weapons,
             fighters,
-            LevelsFile.Read(files, enemies, weapons.Names));
+            LevelsFile.Read(files, enemies, weapons.Names),
+            files.Read(MainMenuFile.FileName, MainMenuFile.Read));
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }

@@ -127,6 +127,25 @@ public sealed partial class MainMenuManager
 
     public void ShowDailyReward() => SetActive(dailyRewardPanel, true);
 
+    /// <summary>FIGHTERS: the character screen as a browsing visit, over the 3D stage (no start button).</summary>
+    public void OnFighters()
+    {
+        uiSound();
+        CharacterSelection.charSelected = 1;
+        SetActive(MainBg, false);
+        SetActive(fighterScreen?.gameObject, true);
+    }
+
+    /// <summary>The cross-promotion button: the promoted game's store page, with this game as the source.</summary>
+    public void OpenCrossPromotion()
+    {
+        uiSound();
+        if (crossPromotionPackage.Length > 0)
+        {
+            CrossPromotionLink.Open(crossPromotionPackage);
+        }
+    }
+
     public void ShowDailySpin() => AdsManager.Instance?.ShowDailySpin();
 
     public void WatchVideo(int index)

@@ -104,6 +104,15 @@ public sealed partial class MainMenuManager : Component
 
     public string privacyPolicyAddress = "";
 
+    /// <summary>The game the cross-promotion button points at (its package identifier).</summary>
+    public string crossPromotionPackage = "";
+
+    /// <summary>The character screen, opened for browsing by FIGHTERS.</summary>
+    public CharacterSelection? fighterScreen;
+
+    /// <summary>The menu body (backdrop and pages), hidden while the character screen shows the 3D fighter.</summary>
+    public GameObject? MainBg;
+
     private bool ad;
     private bool lvl;
     private bool chr;
@@ -237,6 +246,7 @@ public sealed partial class MainMenuManager : Component
     {
         CheckBtn();
         isUnlockPanelShowed = true;
+        Fight.GameController.main = false;
         var removed = Prefs.GetInt(PrefKeys.removead).ToString(CultureInfo.InvariantCulture) + AdsSuffix;
         SetText(AdsUnlockText, removed);
         SetText(AdsUnlockText2, removed);
