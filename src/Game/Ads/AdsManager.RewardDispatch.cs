@@ -1,3 +1,6 @@
+using Fistline.Game.Menus.DailyRewards;
+using Fistline.Platform.FortuneWheel;
+
 namespace Fistline.Game.Ads;
 
 public sealed partial class AdsManager
@@ -12,8 +15,9 @@ public sealed partial class AdsManager
     /// <remarks>
     /// Indices whose granting operations live in screens that are not in the game yet are added with
     /// those screens: 1, 2 and 17 (level-end screen), 3 (level map), 5 (character selection),
-    /// 6, 34 and 99 (main-menu video counters and time-mode unlock), 18 (wave system), 19 and 20
-    /// (fortune wheel), 21 and 66 (fight-level controller), 31, 32 and 33 (daily rewards).
+    /// 6, 34 and 99 (main-menu video counters and time-mode unlock), 18 (wave system), 21 and 66
+    /// (fight-level controller). The daily-spin wheel (19, 20) and the calendar (31 to 33) grant
+    /// only while the main menu holds them.
     /// </remarks>
     public void userEarnedReward()
     {
@@ -39,6 +43,24 @@ public sealed partial class AdsManager
                 }
 
                 break;
+            case 19:
+                DailySpinWheel()?.TurnWheelForFree();
+                break;
+            case 20:
+                DailySpinWheel()?.DoubleLastReward();
+                break;
+            case 31:
+                DailyRewardsScript.instance?.OnAdWatchedSuccess();
+                break;
+            case 32:
+                DailyRewardsScript.instance?.AfterDoubledTheClaimedReward();
+                break;
+            case 33:
+                DailyRewardsScript.instance?.AfterDoubledTheRewardedADAmount();
+                break;
         }
     }
+
+    /// <summary>The fortune wheel of the daily spin page, when the menu has one.</summary>
+    private FortuneWheel? DailySpinWheel() => dailyspinpanel is { IsDestroyed: false } panel ? panel.GetComponentInChildren<FortuneWheel>(includeInactive: true) : null;
 }

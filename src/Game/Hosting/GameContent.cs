@@ -1,6 +1,8 @@
 using Fistline.Engine.Assets;
 using Fistline.Engine.Core;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Menus.DailyRewards;
+using Fistline.Game.Menus.DailySpin;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -41,6 +43,12 @@ public sealed class GameContent
     /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
     public WeaponContent Weapons { get; }
 
+    /// <summary>The daily-reward calendar's gold per day.</summary>
+    public DailyRewardsContent DailyRewards { get; private init; } = null!;
+
+    /// <summary>The daily spin's wheel.</summary>
+    public DailySpinContent DailySpin { get; private init; } = null!;
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -54,7 +62,11 @@ public sealed class GameContent
             sounds,
             enemies,
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
-            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)));
+            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)))
+        {
+            DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
+            DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),
+        };
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }
