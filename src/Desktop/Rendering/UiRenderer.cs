@@ -193,6 +193,11 @@ public sealed unsafe class UiRenderer
 
         var unitsX = frame.Scale.X * frame.PixelScale;
         var unitsY = frame.Scale.Y * frame.PixelScale;
+        if (button is not null && graphic is Image face && ReferenceEquals(button.targetGraphic, graphic) && button.isFocused)
+        {
+            DrawFocusRing(face, r, alpha, rotation, unitsY);
+        }
+
         var shadow = go.GetComponent<Shadow>();
         if (shadow is not null && shadow.enabled)
         {
@@ -203,6 +208,15 @@ public sealed unsafe class UiRenderer
 
         DrawOne(graphic, Shift(r, Vector2.Zero), frame, baseColor, alpha, rotation, unitsY, isShadow: false);
         GraphicsDrawn++;
+    }
+
+    /// <summary>A bright rim around the focused button, breathing gently so the eye finds it.</summary>
+    private void DrawFocusRing(Image face, UiRect r, float alpha, float rotation, float unitsY)
+    {
+        var rim = MathF.Max(3f, 6f * unitsY);
+        var ring = new Rectangle(r.x - rim, r.y - rim, r.width + (2 * rim), r.height + (2 * rim));
+        var pulse = 0.75f + (0.25f * MathF.Sin(_frames * 0.12f));
+        UiShapes.Draw(face, ring, UiShapes.ToRl(new Fistline.Engine.Core.Color(1f, 1f, 1f, pulse), alpha), rotation, (face.cornerRadius * unitsY) + rim);
     }
 
     private void DrawOne(Graphic graphic, Rectangle r, in UiFrame frame, Fistline.Engine.Core.Color color, float alpha, float rotation, float unitsY, bool isShadow)

@@ -141,6 +141,7 @@ public sealed class World : IDisposable
 
         Time.Time += Time.DeltaTime;
         UI.ProcessPointer();
+        UI.ProcessNavigation();
         Lifecycle.RunUpdate();
         Routines.ResumeFrame();
         DelayedCalls.Run();

@@ -48,6 +48,9 @@ public sealed class FigureRenderer : Renderer
         return _count++;
     }
 
+    /// <summary>Removes every part, so the figure can be built again with another look.</summary>
+    public void ClearParts() => _count = 0;
+
     /// <summary>The part at the index, for reading or changing in place.</summary>
     public ref FigurePart Part(int index)
     {

@@ -37,6 +37,20 @@ public sealed class SceneDirector
 
     public bool Has(int index) => _builders.ContainsKey(index);
 
+    /// <summary>The build index of the scene with that name, or null when there is none.</summary>
+    public int? IndexOf(string name)
+    {
+        foreach (var (index, builder) in _builders)
+        {
+            if (builder.Name == name)
+            {
+                return index;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Asks for the scene to be loaded at the end of this frame.</summary>
     public void Load(int index)
     {

@@ -11,6 +11,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 {
     private Graphic? _targetGraphic;
     private bool _pressed;
+    private int _clickedFrame = -1;
 
     public UiEvent onClick { get; } = new();
 
@@ -37,8 +38,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The pointer is over the button (and not pressing elsewhere).</summary>
     public bool isHovered => gameObject.World?.UI.HoveredClickTarget == gameObject;
 
+    /// <summary>Holds the keyboard and pad focus (Enter or the pad's south button would click it).</summary>
+    public bool isFocused => gameObject.World?.UI.Navigation.Focused == this;
+
     /// <summary>The tint for the button's current state.</summary>
-    public Color currentTint => !IsInteractable() ? disabledColor : isPressed ? pressedColor : isHovered ? highlightedColor : normalColor;
+    public Color currentTint => !IsInteractable() ? disabledColor : isPressed ? pressedColor : isHovered || isFocused ? highlightedColor : normalColor;
 
     /// <summary>Interactable, enabled, active and not locked by a canvas group.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
@@ -55,6 +59,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
 
         var world = gameObject.World;
+        if (world is not null)
+        {
+            // Once per frame, and not while the scene is being left: a double press runs its operation once.
+            if (_clickedFrame == world.Time.frameCount || world.Scenes.IsLoadPending)
+            {
+                return;
+            }
+
+            _clickedFrame = world.Time.frameCount;
+            world.UI.Navigation.NoteClicked(this);
+        }
+
         onClick.Invoke(world is null ? null : ex => world.UI.ReportHandlerFailure(this, "onClick", ex));
     }
 

@@ -29,7 +29,11 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         _world = world;
+        Navigation = new UiNavigator(this);
     }
+
+    /// <summary>Keyboard and pad focus over the topmost <see cref="FocusScope"/>.</summary>
+    public UiNavigator Navigation { get; }
 
     /// <summary>The object whose click handler the pointer is over (while not pressing elsewhere).</summary>
     public GameObject? HoveredClickTarget { get; private set; }
@@ -168,6 +172,9 @@ public sealed class UiSystem
             HoveredClickTarget = _pressing && over != _clickTarget ? null : over;
         }
     }
+
+    /// <summary>Moves the keyboard and pad focus with this frame's input (after the pointer).</summary>
+    internal void ProcessNavigation() => Navigation.Process();
 
     internal void Register(Canvas canvas)
     {

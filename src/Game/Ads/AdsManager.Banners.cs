@@ -1,4 +1,5 @@
 using Fistline.Engine;
+using Fistline.Game.Fight;
 using Fistline.Game.Startup;
 using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Kestrel;
@@ -205,7 +206,7 @@ public sealed partial class AdsManager
             ShowLargeBanner(2);
         }
 
-        if (FightLevelLink.LevelEnd is { WinPanelActive: false })
+        if (GameOverScrn.instance is { WinPanelActive: false })
         {
             ShowLargeBanner(2);
         }

@@ -1,3 +1,4 @@
+using Fistline.Game.Menus;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Platform.FortuneWheel;
 
@@ -9,22 +10,19 @@ public sealed partial class AdsManager
 
     /// <summary>
     /// Grants the reward of <see cref="rewardType"/> by calling the operation that owns that index.
-    /// Index 15 and unknown indices grant nothing. The main-menu rewards (0 and the gold packs) go
-    /// to the menu on screen; with no main menu up they grant nothing.
+    /// Index 15 and unknown indices grant nothing; so does a reward whose screen is not up.
     /// </summary>
     /// <remarks>
-    /// Indices whose granting operations live in screens that are not in the game yet are added with
-    /// those screens: 1, 2 and 17 (level-end screen), 3 (level map), 5 (character selection),
-    /// 6, 34 and 99 (main-menu video counters and time-mode unlock), 18 (wave system), 21 and 66
-    /// (fight-level controller). The daily-spin wheel (19, 20) and the calendar (31 to 33) grant
-    /// only while the main menu holds them.
+    /// The fight level's rewards (1, 2, 17, 18, 21, 66) grant nothing outside the fight level, the
+    /// menu's (including the daily-spin wheel's 19 and 20 and the calendar's 31 to 33) outside the menu.
     /// </remarks>
     public void userEarnedReward()
     {
+        var menu = MainMenuManager.Instance;
         switch (rewardType)
         {
             case 0:
-                if (MainMenuLink.Menu is { } menu)
+                if (menu is not null)
                 {
                     menu.GiveCoins(1000);
                     if (menu.rewardPopUpText is { } message)
@@ -36,10 +34,44 @@ public sealed partial class AdsManager
                 }
 
                 break;
+            case 3:
+                LevelController.instance?.unlockThisLevel();
+                break;
+            case 5:
+                CharacterSelection.instance?.UnlockCharacter();
+                break;
+            case 6:
+                menu?._RemoveAdsFor10Reward();
+                break;
+            case 34:
+                menu?._unlockmode2();
+                break;
+            case 99:
+                menu?._UnlockallFor10Reward();
+                break;
+            case 1 when Fight.uiLoading.instance is { } skip:
+                skip.isSkip = true;
+                skip.SkipLevelReward();
+                break;
+            case 2:
+                Fight.uiLoading.instance?.GetDoubleReward();
+                break;
+            case 17:
+                Fight.uiLoading.instance?._show2XrewardPanelVideo();
+                break;
+            case 18:
+                Fight.EnemyWaveSystem.instance?._GiveCarReward();
+                break;
+            case 21:
+                Fight.GameController.instance?._RewardedGun();
+                break;
+            case 66:
+                Fight.GameController.instance?._RemoveAdsFor10Reward();
+                break;
             case 7000 or 12000 or 17000 or 22000 or 32000:
-                if (MainMenuLink.Menu is { } shop)
+                if (menu is not null)
                 {
-                    GoldPack.Find(rewardType)!.Grant(shop);
+                    GoldPack.Find(rewardType)!.Grant(menu);
                 }
 
                 break;

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Routines;
+using Fistline.Game.Fight;
+using Fistline.Game.Menus;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Ads;
@@ -84,7 +86,7 @@ public sealed partial class AdsManager
     public IEnumerator ShowUnlockAll()
     {
         yield return UnlockAllOfferWait;
-        if (Prefs.GetInt(PrefKeys.allunlocked) == 1 || MainMenuLink.Menu is not { } menu)
+        if (Prefs.GetInt(PrefKeys.allunlocked) == 1 || MainMenuManager.Instance is not { } menu)
         {
             yield break;
         }
@@ -129,5 +131,5 @@ public sealed partial class AdsManager
     }
 
     // The arcade mode numbers its levels apart from the other two.
-    private static int LevelNumberAtEnd() => FightLevelLink.Controller is IFightLevelNumbers level ? (level.modeIndex == 2 ? level.levelNumber2 : level.levelNumber) : 0;
+    private static int LevelNumberAtEnd() => uiLoading.CurrentLevelNumber();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Fistline.Engine;
 using Fistline.Engine.Routines;
+using Fistline.Game.Fight;
 using Fistline.Game.Scenes;
 using Fistline.Game.Services;
 using Fistline.Game.Startup;
@@ -56,7 +57,7 @@ public sealed partial class AdsManager
                 case 3:
                     StartCoroutine(LoadNextScene(AdPlacementIndex));
                     break;
-                case 2 when FightLevelLink.Waves is not { rewardcar: true }:
+                case 2 when EnemyWaveSystem.instance is not { rewardcar: true }:
                     ShowLargeBanner(2);
                     break;
             }
@@ -136,7 +137,7 @@ public sealed partial class AdsManager
             return;
         }
 
-        var levelEnd = FightLevelLink.LevelEnd;
+        var levelEnd = GameOverScrn.instance;
         if (remote.freeitem != "1")
         {
             ShowLargeBanner(2);
@@ -451,7 +452,7 @@ public sealed partial class AdsManager
     public void UpdateShowTimeGameplay()
     {
         if (showTimegameplay <= 0 || SceneLoader.ActiveSceneIndex != GameScenes.Fight
-            || FightLevelLink.Controller is not { noautoad: false } || AdsRemoved)
+            || GameController.instance is not { noautoad: false } || AdsRemoved)
         {
             AutoAdTimerparent?.SetActive(false);
             return;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fistline.Engine.Animation;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
@@ -80,8 +79,8 @@ public static class EnemiesFile
                 ? controller
                 : throw o.Fail("controller", $"no controller named '{controllerName}' in {AnimatorsFileName}");
             var build = o.Object("build");
-            kind.build = new HumanoidBuild(build.Float("height", 0.5f, 2f), build.Float("girth", 0.5f, 2f), build.Float("headSize", 0.5f, 2f));
-            kind.palette = ReadPalette(o.Object("colours"));
+            kind.build = PlayerFighterFile.ReadBuild(build);
+            kind.palette = PlayerFighterFile.ReadPalette(o.Object("colours"));
             kind.health = o.Int("health", 1, 100000);
             var body = o.Object("capsule");
             kind.capsuleRadius = body.Float("radius", 0.05f, 2f);
@@ -161,21 +160,5 @@ public static class EnemiesFile
 
         kind.numbers = numbers;
         kind.flags = flags;
-    }
-
-    private static HumanoidPalette ReadPalette(ContentObject o) => new(
-        Colour(o, "skin"), Colour(o, "hair"), Colour(o, "top"), Colour(o, "bottom"), Colour(o, "shoes"), Colour(o, "gloves"), Colour(o, "accent"));
-
-    /// <summary>A colour written "#rrggbb".</summary>
-    private static Color Colour(ContentObject o, string field)
-    {
-        var text = o.Text(field);
-        if (text.Length != 7 || text[0] != '#'
-            || !int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
-        {
-            throw o.Fail(field, $"expected a colour written #rrggbb, found \"{text}\"");
-        }
-
-        return new Color(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f);
     }
 }

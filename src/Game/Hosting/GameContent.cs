@@ -1,6 +1,8 @@
 using Fistline.Engine.Assets;
 using Fistline.Engine.Core;
+using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Fight.Levels;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Game.Menus.DailySpin;
 using Fistline.Game.Sound;
@@ -16,8 +18,10 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels)
     {
+        Fighters = fighters;
+        Levels = levels;
         GameSettings = gameSettings;
         SharedValues = sharedValues;
         Sounds = sounds;
@@ -49,6 +53,12 @@ public sealed class GameContent
     /// <summary>The daily spin's wheel.</summary>
     public DailySpinContent DailySpin { get; private init; } = null!;
 
+    /// <summary>The ten fighters the player can own (Fighters.json).</summary>
+    public FighterRoster Fighters { get; }
+
+    /// <summary>The classic/time and arcade level layouts (Levels/).</summary>
+    public LevelCatalog Levels { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -56,13 +66,18 @@ public sealed class GameContent
         var sounds = files.Read(SoundsFile.FileName, SoundsFile.Read);
         var rig = files.Read(PlayerFighterFile.RigFileName, o => PlayerFighterFile.ReadRig(o, sounds.Contains));
         var enemies = EnemiesFile.Read(files, sounds.Contains);
+        var weapons = files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains));
+        var shared = files.Read(SharedValuesFile.FileName, SharedValuesFile.Read);
+        var fighters = files.Read(FightersFile.FileName, FightersFile.Read);
         var content = new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
-            files.Read(SharedValuesFile.FileName, SharedValuesFile.Read),
+            shared,
             sounds,
             enemies,
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
-            files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains)))
+            weapons,
+            fighters,
+            LevelsFile.Read(files, enemies, weapons.Names))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
             DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),

@@ -174,21 +174,24 @@ public static class PlayerFighterFile
         }
     }
 
-    private static HumanoidBuild ReadBuild(ContentObject b) => new(b.Float("height", 0.5f, 2f), b.Float("girth", 0.5f, 2f), b.Float("headSize", 0.5f, 2f));
+    /// <summary>Body proportions: height, girth and head size, each from 0.5 to 2.</summary>
+    public static HumanoidBuild ReadBuild(ContentObject b) => new(b.Float("height", 0.5f, 2f), b.Float("girth", 0.5f, 2f), b.Float("headSize", 0.5f, 2f));
 
-    private static HumanoidPalette ReadPalette(ContentObject o) => new(
+    /// <summary>The seven colours of a figure.</summary>
+    public static HumanoidPalette ReadPalette(ContentObject o) => new(
         Colour(o, "skin"), Colour(o, "hair"), Colour(o, "top"), Colour(o, "bottom"), Colour(o, "shoes"), Colour(o, "gloves"), Colour(o, "accent"));
 
-    /// <summary>A colour written "#rrggbb".</summary>
+    /// <summary>A colour written "#rrggbb", or "#rrggbbaa" with its opacity (00 leaves the part out).</summary>
     public static Color Colour(ContentObject o, string field)
     {
         var text = o.Text(field);
-        if (text.Length != 7 || text[0] != '#'
-            || !int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
+        if ((text.Length != 7 && text.Length != 9) || text[0] != '#'
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
         {
-            throw o.Fail(field, $"expected a colour written #rrggbb, found \"{text}\"");
+            throw o.Fail(field, $"expected a colour written #rrggbb or #rrggbbaa, found \"{text}\"");
         }
 
-        return new Color(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f);
+        var rgba = text.Length == 7 ? (value << 8) | 0xff : value;
+        return new Color(((rgba >> 24) & 0xff) / 255f, ((rgba >> 16) & 0xff) / 255f, ((rgba >> 8) & 0xff) / 255f, (rgba & 0xff) / 255f);
     }
 }

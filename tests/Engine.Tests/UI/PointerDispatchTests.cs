@@ -79,6 +79,7 @@ public class PointerDispatchTests
         var label = UiFixture.Box(play.transform, "Label", 0, 0, 200, 100); // clicks on the label reach the button
 
         ui.Tap(50, 680);
+        ui.Test.Frames(1);
         Assert.True(ui.World.UI.Click(play, out var reason), reason);
 
         Assert.Equal(new[] { "Play", "Play" }, log);

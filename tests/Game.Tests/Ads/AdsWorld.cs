@@ -2,6 +2,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Timing;
 using Fistline.Game.Ads;
+using Fistline.Game.Fight;
 using Fistline.Game.Scenes;
 using Fistline.Game.Services;
 using Fistline.Game.Tests.Services;
@@ -37,7 +38,7 @@ internal sealed class AdsWorld : IDisposable
                     StartupAdsSetup.CreateAdsManager();
                 }),
                 new TestScene(GameScenes.MainMenu, _ => { }),
-                new TestScene(GameScenes.Fight, _ => Fight = new GameObject("GameController").AddComponent<FightControllerStandIn>()),
+                new TestScene(GameScenes.Fight, _ => Fight = IdleFightController()),
             },
         });
         World.App.systemMemorySize = memoryMegabytes;
@@ -65,7 +66,7 @@ internal sealed class AdsWorld : IDisposable
 
     public bool Online { get; set; }
 
-    public FightControllerStandIn? Fight { get; private set; }
+    public GameController? Fight { get; private set; }
 
     public AdsManager Ads => AdsManager.Instance ?? throw new InvalidOperationException("No ad manager.");
 
@@ -133,12 +134,20 @@ internal sealed class AdsWorld : IDisposable
         Frames(2);
     }
 
-    /// <summary>Loads scene 2 with its fight controller stand-in.</summary>
-    public FightControllerStandIn EnterFight()
+    /// <summary>Loads scene 2 with its fight controller, which only holds its switches (it never starts a fight).</summary>
+    public GameController EnterFight()
     {
         World.Scenes.Load(GameScenes.Fight);
         World.Frame();
         return Fight!;
+    }
+
+    /// <summary>A fight controller that is registered but disabled, so its start sequence never runs.</summary>
+    private static GameController IdleFightController()
+    {
+        var controller = new GameObject("GameController").AddComponent<GameController>();
+        controller.enabled = false;
+        return controller;
     }
 
     public void Dispose()

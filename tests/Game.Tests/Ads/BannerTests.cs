@@ -4,6 +4,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Logging;
 using Fistline.Engine.UI;
 using Fistline.Game.Ads;
+using Fistline.Game.Fight;
 using Fistline.Game.Scenes;
 using Fistline.Game.Services;
 using Fistline.Game.Startup;
@@ -174,7 +175,7 @@ public sealed class BannerTests
         });
         if (levelLost)
         {
-            FightLevelLink.LevelEnd = new LevelEnd(won: false);
+            LevelEnd(ads, won: false);
         }
 
         ads.Ads.HandlePostAdBanners(index, placement);
@@ -188,7 +189,7 @@ public sealed class BannerTests
     {
         using var ads = WithBothBanners(r => r.freeitem = "1");
         Prefs.SetInt(PrefKeys.carsunlocked, 1);
-        FightLevelLink.LevelEnd = new LevelEnd(won: true);
+        LevelEnd(ads, won: true);
 
         ads.Ads.HandleIndex2Banners();
 
@@ -246,16 +247,15 @@ public sealed class BannerTests
         return ads;
     }
 
-    private sealed class LevelEnd : ILevelEndScreen
+    /// <summary>A result screen that was won or lost; disabled, so its level-end sequence does not run.</summary>
+    private static void LevelEnd(AdsHarness ads, bool won)
     {
-        public LevelEnd(bool won)
-        {
-            WinPanelActive = won;
-            LevelHasCleared = won;
-        }
-
-        public bool LevelHasCleared { get; }
-
-        public bool WinPanelActive { get; }
+        var screen = new GameObject("GameOver").AddComponent<GameOverScrn>();
+        screen.enabled = false;
+        screen.winPanel = new GameObject("WinPanel");
+        screen.winPanel.SetActive(won);
+        screen.LevelHasCleared = won;
+        GameOverScrn.instance = screen;
+        ads.Frames(1);
     }
 }

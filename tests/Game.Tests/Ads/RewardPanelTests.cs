@@ -2,6 +2,8 @@ using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Game.Ads;
+using Fistline.Game.Fight;
+using Fistline.Game.Menus;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Tests.Ads;
@@ -44,7 +46,11 @@ public sealed class RewardPanelTests
         });
         ads.Ads.Reward2xPanel = Panel(!doublePanel);
         ads.Ads.removeAdPanel_GamePlay = Panel(false);
-        FightLevelLink.Controller = new FakeFightLevel(mode, levelNumber, levelNumber2);
+        MainMenuManager.modeIndex = mode;
+        var level = new GameObject("GameController").AddComponent<GameController>();
+        level.enabled = false;
+        (level.levelNumber, level.levelNumber2) = (levelNumber, levelNumber2);
+        ads.Frames(1);
 
         ads.Ads.show2xPanel();
 
@@ -99,7 +105,7 @@ public sealed class RewardPanelTests
     public void TheUnlockAllOfferOpensOrGivesWayToTheRemoveAdsAnimation(int allUnlocked, string unlockall, bool nextAdCheck, bool panelShown, bool animatorOn)
     {
         using var ads = new AdsHarness(settings: r => r.unlockall = unlockall);
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         menu.UnlockPanel.SetActive(unlockall == "0" && allUnlocked == 0);
         Prefs.SetInt(PrefKeys.allunlocked, allUnlocked);
         ads.Ads.Nextadcheck = nextAdCheck;
@@ -140,23 +146,5 @@ public sealed class RewardPanelTests
         var end = ads.GameTime + seconds;
         ads.RunUntil(() => ads.GameTime >= end, "the wait");
         ads.Frames(1);
-    }
-
-    private sealed class FakeFightLevel : IFightLevelController, IFightLevelNumbers
-    {
-        public FakeFightLevel(int mode, int level, int level2)
-        {
-            modeIndex = mode;
-            levelNumber = level;
-            levelNumber2 = level2;
-        }
-
-        public bool noautoad => false;
-
-        public int modeIndex { get; }
-
-        public int levelNumber { get; }
-
-        public int levelNumber2 { get; }
     }
 }

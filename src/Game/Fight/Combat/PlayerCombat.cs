@@ -832,6 +832,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         GlobalAudioPlayer.PlaySFXAtPosition(DeathVoiceSFX, transform.position);
         animator?.SetAnimatorBool("Death", true);
         EnemyManager.PlayerHasDied();
+        EnemyWaveSystem.instance?.PlayerDefeat();
     }
 
     private bool GroundedNow() => animator?.animator?.GetBool("isGrounded") ?? false;

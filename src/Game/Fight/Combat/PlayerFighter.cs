@@ -76,9 +76,10 @@ public static class PlayerFighter
 
     /// <summary>
     /// Puts a copy of the registered template into the scene, facing <paramref name="facing"/>, with
-    /// the run's shared damage multiplier and the effects found in the resources.
+    /// the run's shared damage multiplier and the effects found in the resources; with a
+    /// <paramref name="fighter"/>, in that fighter's look and with its stats.
     /// </summary>
-    public static GameObject Spawn(Vector3 position, DIRECTION facing = DIRECTION.Right)
+    public static GameObject Spawn(Vector3 position, DIRECTION facing = DIRECTION.Right, FighterProfile? fighter = null)
     {
         var template = Resources.Load<GameObject>(TemplateName)
             ?? throw new InvalidOperationException($"No '{TemplateName}' template is registered: the player content was not loaded.");
@@ -95,7 +96,52 @@ public static class PlayerFighter
         model.DefendEffect ??= Resources.Load<GameObject>(DefendEffectName);
         model.DustEffectLand ??= Resources.Load<GameObject>(DustEffectLandName);
         model.DustEffectJump ??= Resources.Load<GameObject>(DustEffectJumpName);
+        if (fighter is not null)
+        {
+            Become(player, fighter);
+        }
+
         player.SetActive(true);
         return player;
     }
+
+    /// <summary>Gives a fresh (not yet active) copy of the fighter the look, body and stats of <paramref name="fighter"/>.</summary>
+    private static void Become(GameObject player, FighterProfile fighter)
+    {
+        var figure = player.transform.Find(ModelName)!.gameObject.GetComponent<FigureRenderer>()!;
+        figure.ClearParts();
+        Humanoid.Build(figure, fighter.Build, fighter.Palette);
+
+        var capsule = player.GetComponent<CapsuleCollider>()!;
+        capsule.height *= fighter.Build.height; // the base fighter stands at height 1
+        capsule.center = new Vector3(0, capsule.height / 2, 0);
+
+        var health = player.GetComponent<HealthSystem>()!;
+        health.MaxHp = health.CurrentHp = fighter.Health;
+
+        var movement = player.GetComponent<PlayerMovement>()!;
+        movement.walkSpeed *= fighter.Speed;
+        movement.ZSpeed *= fighter.Speed;
+        movement.AirMaxSpeed *= fighter.Speed;
+        movement.playerDescription.PlayerName = fighter.Name;
+        movement.playerDescription.CatchPhrase = fighter.CatchPhrase;
+
+        // The copy owns its attack records, so scaling them touches no other fighter.
+        var combat = player.GetComponent<PlayerCombat>()!;
+        foreach (var attack in combat.PunchCombo)
+        {
+            Scale(attack, fighter.Damage);
+        }
+
+        foreach (var attack in combat.KickCombo)
+        {
+            Scale(attack, fighter.Damage);
+        }
+
+        Scale(combat.JumpKickData, fighter.Damage);
+        Scale(combat.GroundPunchData, fighter.Damage);
+        Scale(combat.GroundKickData, fighter.Damage);
+    }
+
+    private static void Scale(DamageObject attack, float factor) => attack.damage = Math.Max(1, (int)MathF.Round(attack.damage * factor));
 }

@@ -11,6 +11,7 @@ public sealed class WeaponContent
 
     public WeaponContent(IReadOnlyList<GameObject> templates, IReadOnlyList<string> pickupNames)
     {
+        Names = pickupNames.Select(p => p[..^PickupSuffix.Length]).ToHashSet(StringComparer.Ordinal);
         Templates = templates;
         PickupNames = pickupNames;
     }
@@ -20,6 +21,9 @@ public sealed class WeaponContent
 
     /// <summary>The pickup template of each weapon, in content order ("BatPickup", ...).</summary>
     public IReadOnlyList<string> PickupNames { get; }
+
+    /// <summary>The weapons' own names ("Bat", ...).</summary>
+    public IReadOnlySet<string> Names { get; }
 
     public void RegisterInto(ResourceRegistry resources)
     {

@@ -301,12 +301,12 @@ public sealed class DailyRewardsScript : Component
         }
     }
 
-    private static bool NextAdCheck() => MainMenuManager.instance?.nextadcheckdailyreward ?? false;
+    private static bool NextAdCheck() => MainMenuManager.Instance?.nextadcheckdailyreward ?? false;
 
     private static void Pay(int amount)
     {
         Prefs.SetInt(PrefKeys.gold, Prefs.GetInt(PrefKeys.gold) + amount);
-        MainMenuManager.instance?.UpdateGoldUI();
+        MainMenuManager.Instance?.UpdateGoldUI();
     }
 
     private void ShowPayout(int amount, bool afterVideo)

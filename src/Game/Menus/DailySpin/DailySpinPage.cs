@@ -38,7 +38,7 @@ public sealed class DailySpinPage : Component
         {
             case SpinOutcome.Started:
                 Say(cost == 0 ? "Good luck!" : $"Good luck! The turn cost {cost} gold.");
-                MainMenuManager.instance?.UpdateGoldUI();
+                MainMenuManager.Instance?.UpdateGoldUI();
                 break;
             case SpinOutcome.NotEnoughCoins:
                 Say($"Not enough gold: a turn costs {wheel.TurnCost}. Watch a video for a free one!");
@@ -87,7 +87,7 @@ public sealed class DailySpinPage : Component
     private void OnCoinsPaid(int coins)
     {
         Say($"You won {coins} gold!");
-        MainMenuManager.instance?.UpdateGoldUI();
+        MainMenuManager.Instance?.UpdateGoldUI();
     }
 
     private void Say(string message)

@@ -37,11 +37,14 @@ public sealed class DailyRewardsPageBuilder : IMenuPageBuilder
             Tile(panel, calendar, day);
         }
 
-        UiBuilder.IconButton(panel, "CloseButton", UiSprites.IconClose, UiBuilder.TopRight, new Vector2(-18, -18), 64, () =>
+        void Close()
         {
             calendar.DailyRewardBackButton();
             context.Back();
-        });
+        }
+
+        UiBuilder.IconButton(panel, "CloseButton", UiSprites.IconClose, UiBuilder.TopRight, new Vector2(-18, -18), 64, Close);
+        page.AddComponent<FocusScope>().onBack.AddListener(Close);
 
         Popup(page.transform, calendar);
         calendar.dailyRewardPanel = page;
@@ -92,7 +95,10 @@ public sealed class DailyRewardsPageBuilder : IMenuPageBuilder
         calendar.ClaimedRewardText = UiBuilder.Label(box, "Message", "", UiBuilder.Center, new Vector2(0, 20), new Vector2(520, 50), 36, UiBuilder.TextColor, bold: true);
         calendar.DoubleClaimedRewardButton = UiBuilder.Button(box, "DoubleClaimButton", "DOUBLE IT", UiBuilder.Bottom, new Vector2(-130, 36), new Vector2(230, 70), calendar.DoubleTheClaimedReward, VideoColor, 28).gameObject;
         calendar.DoubleRewardAdAmountButton = UiBuilder.Button(box, "DoubleVideoClaimButton", "DOUBLE IT", UiBuilder.Bottom, new Vector2(-130, 36), new Vector2(230, 70), calendar.DoubleTheRewardedADAmount, VideoColor, 28).gameObject;
-        UiBuilder.Button(box, "OkButton", "OK", UiBuilder.Bottom, new Vector2(130, 36), new Vector2(200, 70), () => popup.SetActive(false), fontSize: 30);
+        var ok = UiBuilder.Button(box, "OkButton", "OK", UiBuilder.Bottom, new Vector2(130, 36), new Vector2(200, 70), () => popup.SetActive(false), fontSize: 30);
+        var scope = popup.AddComponent<FocusScope>();
+        scope.firstSelected = ok;
+        scope.onBack.AddListener(() => popup.SetActive(false));
         calendar.DoubleRewardPopupPanel = popup;
         popup.SetActive(false);
     }

@@ -48,11 +48,16 @@ public sealed class DailySpinPageBuilder : IMenuPageBuilder
         spin.doubleButton = VideoButton(side, "DoubleButton", "DOUBLE WIN", new Vector2(0, -200), spin.DoubleWithVideo);
         spin.doubleButton.SetActive(false);
 
-        UiBuilder.IconButton(panel, "CloseButton", UiSprites.IconClose, UiBuilder.TopRight, new Vector2(-18, -18), 64, () =>
+        void Close()
         {
             page.SetActive(false);
             context.Back();
-        });
+        }
+
+        UiBuilder.IconButton(panel, "CloseButton", UiSprites.IconClose, UiBuilder.TopRight, new Vector2(-18, -18), 64, Close);
+        var scope = page.AddComponent<FocusScope>();
+        scope.firstSelected = spin.spinButton;
+        scope.onBack.AddListener(Close);
 
         if (AdsManager.Instance is { } ads)
         {

@@ -1,0 +1,7 @@
+namespace Fistline.Game.Fight.Levels;
+
+public enum PropKind
+{
+    Barrel,
+    Crate,
+}
