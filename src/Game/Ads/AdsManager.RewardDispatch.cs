@@ -1,4 +1,6 @@
 using Fistline.Game.Menus;
+using Fistline.Game.Menus.DailyRewards;
+using Fistline.Platform.FortuneWheel;
 
 namespace Fistline.Game.Ads;
 
@@ -11,9 +13,8 @@ public sealed partial class AdsManager
     /// Index 15 and unknown indices grant nothing; so does a reward whose screen is not up.
     /// </summary>
     /// <remarks>
-    /// Indices whose granting operations live in screens that are not in the game yet are added with
-    /// those screens: 19 and 20 (fortune wheel), 31, 32 and 33 (daily rewards). The fight level's
-    /// rewards (1, 2, 17, 18, 21, 66) grant nothing outside the fight level, the menu's outside the menu.
+    /// The fight level's rewards (1, 2, 17, 18, 21, 66) grant nothing outside the fight level, the
+    /// menu's (including the daily-spin wheel's 19 and 20 and the calendar's 31 to 33) outside the menu.
     /// </remarks>
     public void userEarnedReward()
     {
@@ -74,6 +75,24 @@ public sealed partial class AdsManager
                 }
 
                 break;
+            case 19:
+                DailySpinWheel()?.TurnWheelForFree();
+                break;
+            case 20:
+                DailySpinWheel()?.DoubleLastReward();
+                break;
+            case 31:
+                DailyRewardsScript.instance?.OnAdWatchedSuccess();
+                break;
+            case 32:
+                DailyRewardsScript.instance?.AfterDoubledTheClaimedReward();
+                break;
+            case 33:
+                DailyRewardsScript.instance?.AfterDoubledTheRewardedADAmount();
+                break;
         }
     }
+
+    /// <summary>The fortune wheel of the daily spin page, when the menu has one.</summary>
+    private FortuneWheel? DailySpinWheel() => dailyspinpanel is { IsDestroyed: false } panel ? panel.GetComponentInChildren<FortuneWheel>(includeInactive: true) : null;
 }

@@ -4,6 +4,8 @@ using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
 using Fistline.Game.Menus;
+using Fistline.Game.Menus.DailyRewards;
+using Fistline.Game.Menus.DailySpin;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -47,6 +49,12 @@ public sealed class GameContent
     /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
     public WeaponContent Weapons { get; }
 
+    /// <summary>The daily-reward calendar's gold per day.</summary>
+    public DailyRewardsContent DailyRewards { get; private init; } = null!;
+
+    /// <summary>The daily spin's wheel.</summary>
+    public DailySpinContent DailySpin { get; private init; } = null!;
+
     /// <summary>The ten fighters the player can own (Fighters.json).</summary>
     public FighterRoster Fighters { get; }
 
@@ -75,7 +83,11 @@ public sealed class GameContent
             weapons,
             fighters,
             LevelsFile.Read(files, enemies, weapons.Names),
-            files.Read(MainMenuFile.FileName, MainMenuFile.Read));
+            files.Read(MainMenuFile.FileName, MainMenuFile.Read))
+        {
+            DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
+            DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),
+        };
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }

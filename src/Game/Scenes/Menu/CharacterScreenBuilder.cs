@@ -54,11 +54,11 @@ public static class CharacterScreenBuilder
         screen.startLevel = start.gameObject;
         var buy = UiBuilder.Button(root.transform, "BUY", "", UiBuilder.Bottom, new Vector2(170, 40), new Vector2(250, 88), screen.OnBuyCharacter, UiBuilder.Green, fontSize: 34);
         UiBuilder.Picture(buy.transform, "Coin", UiSprites.IconCoin, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(44, 44), UiBuilder.Gold).rectTransform!.pivot = new Vector2(0, 0.5f);
-        screen.charPrice = buy.transform.Find("Text")!.GetComponent<Text>()!;
+        screen.charPrice = buy.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         screen.charPrice.rectTransform!.Stretch(70, 0, 16, 0);
         screen.buyButton = buy.gameObject;
         var video = MenuWidgets.IconCaptionButton(root.transform, "VIDEO", UiSprites.IconPlay, UiBuilder.Bottom, new Vector2(440, 40), new Vector2(250, 88), screen.WatchAdToGetCharacter, MenuWidgets.Purple, fontSize: 30);
-        video.transform.Find("Text")!.GetComponent<Text>()!.text = "FREE";
+        video.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text = "FREE";
         screen.adBuyBtn = video.gameObject;
         buy.gameObject.SetActive(false);
         video.gameObject.SetActive(false);

@@ -18,7 +18,7 @@ public static class FullMenuBuilder
 {
     public static MainMenuManager Build(GameContent content)
     {
-        var shared = SharedValues.In(Engine.World.Require().Resources);
+        var shared = SharedValues.In(World.Require().Resources);
         var models = FighterStageBuilder.Build(content.Fighters);
         var canvas = UiBuilder.Canvas("MainMenu");
         var root = canvas.transform;
@@ -94,8 +94,7 @@ public static class FullMenuBuilder
         var context = new MenuPageContext { Pages = pages, Content = content, Back = () => { } };
         menu.dailyRewardPanel = new DailyRewardsPageBuilder().Build(context);
         spin = new DailySpinPageBuilder().Build(context);
-        settings = SettingsPages.Build(context);
-        menu.setting = settings;
+        menu.setting = settings!;
 
         shop = ShopPageBuilder.Build(root, menu);
         menu.storePanel = shop;

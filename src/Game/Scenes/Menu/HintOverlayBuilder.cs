@@ -19,7 +19,7 @@ public static class HintOverlayBuilder
     public static GameObject Build(Transform parent, MenuHints hints, out List<GameObject> remote)
     {
         var layer = UiBuilder.Stretch(parent, "Hints").gameObject;
-        Bubble(layer.transform, "WelcomeHint", hints.Welcome, UiBuilder.TopRight, new Vector2(-30, -110), pointUp: true);
+        Bubble(layer.transform, "WelcomeHint", hints.Welcome, UiBuilder.TopRight, new Vector2(-20, -112), pointUp: true, width: 300);
         remote = new List<GameObject>
         {
             Bubble(layer.transform, "PlayHint", hints.Play, UiBuilder.Bottom, new Vector2(0, 315), pointUp: false),
@@ -30,13 +30,13 @@ public static class HintOverlayBuilder
         return layer;
     }
 
-    private static GameObject Bubble(Transform layer, string name, string text, Vector2 anchor, Vector2 offset, bool pointUp)
+    private static GameObject Bubble(Transform layer, string name, string text, Vector2 anchor, Vector2 offset, bool pointUp, float width = 380)
     {
-        var bubble = UiBuilder.Panel(layer, name, anchor, offset, new Vector2(380, 96), new Color(1f, 0.97f, 0.88f), radius: 18);
+        var bubble = UiBuilder.Panel(layer, name, anchor, offset, new Vector2(width, 96), new Color(1f, 0.97f, 0.88f), radius: 18);
         bubble.raycastTarget = false;
         var tip = UiBuilder.Picture(bubble.transform, "Pointer", UiSprites.IconPlay, pointUp ? UiBuilder.Top : UiBuilder.Bottom, new Vector2(0, pointUp ? 22 : -22), new Vector2(34, 34), new Color(1f, 0.97f, 0.88f));
         tip.transform.localEulerAngles = new Vector3(0, 0, pointUp ? 90 : -90);
-        UiBuilder.Label(bubble.transform, "Text", text, UiBuilder.Center, Vector2.Zero, new Vector2(350, 86), 22, UiBuilder.Ink);
+        UiBuilder.Label(bubble.transform, "Text", text, UiBuilder.Center, Vector2.Zero, new Vector2(width - 30, 86), 22, UiBuilder.Ink);
         var timer = bubble.gameObject.AddComponent<disableMe>();
         timer.time = HintSeconds;
         return bubble.gameObject;

@@ -27,10 +27,10 @@ public static class MainPageBuilder
         UiBuilder.Button(root, "FIGHTERS", "FIGHTERS", UiBuilder.Bottom, new Vector2(0, 110), RowButton, actions.OpenFighters, MenuWidgets.Purple, fontSize: 30);
         UiBuilder.Button(root, "SHOP", "SHOP", UiBuilder.Bottom, new Vector2(300, 110), RowButton, actions.OpenShop, UiBuilder.Green, fontSize: 30);
 
-        MenuWidgets.IconCaptionButton(root, "DAILY REWARDS", UiSprites.IconStar, UiBuilder.BottomLeft, new Vector2(30, 330), SideButton, actions.OpenDailyRewards, MenuWidgets.Orange);
-        MenuWidgets.IconCaptionButton(root, "DAILY SPIN", UiSprites.IconRestart, UiBuilder.BottomLeft, new Vector2(30, 250), SideButton, actions.OpenDailySpin, MenuWidgets.Orange);
-        MenuWidgets.IconCaptionButton(root, "SETTINGS", UiSprites.IconSettings, UiBuilder.BottomRight, new Vector2(-30, 330), SideButton, actions.OpenSettings, UiBuilder.PanelEdge);
-        MenuWidgets.IconCaptionButton(root, "RATE", UiSprites.IconStar, UiBuilder.BottomRight, new Vector2(-30, 250), SideButton, actions.OpenRateUs, UiBuilder.PanelEdge);
+        MenuWidgets.IconCaptionButton(root, "DAILY REWARDS", UiSprites.IconStar, UiBuilder.BottomLeft, new Vector2(30, 330), SideButton, actions.OpenDailyRewards, MenuWidgets.Orange, fontSize: 25);
+        MenuWidgets.IconCaptionButton(root, "DAILY SPIN", UiSprites.IconRestart, UiBuilder.BottomLeft, new Vector2(30, 250), SideButton, actions.OpenDailySpin, MenuWidgets.Orange, fontSize: 25);
+        MenuWidgets.IconCaptionButton(root, "SETTINGS", UiSprites.IconSettings, UiBuilder.BottomRight, new Vector2(-30, 330), SideButton, actions.OpenSettings, UiBuilder.PanelEdge, fontSize: 25);
+        MenuWidgets.IconCaptionButton(root, "RATE", UiSprites.IconStar, UiBuilder.BottomRight, new Vector2(-30, 250), SideButton, actions.OpenRateUs, UiBuilder.PanelEdge, fontSize: 25);
 
         UiBuilder.Button(root, "MORE GAMES", "MORE GAMES", UiBuilder.Bottom, new Vector2(-230, 30), LinkButton, menu.OnMoreGames, UiBuilder.PanelEdge, fontSize: 22);
         UiBuilder.Button(root, "PRIVACY", "PRIVACY", UiBuilder.Bottom, new Vector2(0, 30), LinkButton, menu.OnPrivacy, UiBuilder.PanelEdge, fontSize: 22);
@@ -69,7 +69,7 @@ public static class MainPageBuilder
 
     private static void OfferCaption(Transform button, string caption, out Text progress, string start)
     {
-        var text = button.Find("Text")!.GetComponent<Text>()!;
+        var text = button.Find("Text")!.gameObject.GetComponent<Text>()!;
         text.text = caption;
         text.alignment = TextAnchor.MiddleLeft;
         text.rectTransform!.Stretch(22, 0, 80, 0);

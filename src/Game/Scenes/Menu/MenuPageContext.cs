@@ -6,7 +6,7 @@ namespace Fistline.Game.Scenes.Menu;
 /// <summary>What a page of scene 1 is built with.</summary>
 public sealed class MenuPageContext
 {
-    /// <summary>The parent of the pages: a full-screen rectangle over the main page.</summary>
+    /// <summary>The parent: a full-screen rectangle over the main page.</summary>
     public required Transform Pages { get; init; }
 
     public required GameContent Content { get; init; }

@@ -76,7 +76,7 @@ public static class MenuWidgets
         }
 
         UiBuilder.Picture(counter.transform, "Coin", UiSprites.IconCoin, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(44, 44), UiBuilder.Gold).rectTransform!.pivot = new Vector2(0, 0.5f);
-        var label = counter.transform.Find("Text")!.GetComponent<Text>()!;
+        var label = counter.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         label.color = UiBuilder.Gold;
         label.alignment = TextAnchor.MiddleRight;
         label.rectTransform!.Stretch(60, 0, 22, 0);
@@ -88,9 +88,9 @@ public static class MenuWidgets
     public static Button IconCaptionButton(Transform parent, string caption, string icon, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, Color color, int fontSize = 28)
     {
         var button = UiBuilder.Button(parent, caption, caption, anchor, offset, size, onClick, color, fontSize);
-        var picture = UiBuilder.Picture(button.transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(size.Y * 0.55f, size.Y * 0.55f), UiBuilder.TextColor);
+        var picture = UiBuilder.Picture(button.transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(size.Y * 0.55f, size.Y * 0.55f), UiBuilder.TextColor);
         picture.rectTransform!.pivot = new Vector2(0, 0.5f);
-        button.transform.Find("Text")!.GetComponent<RectTransform>()!.Stretch(size.Y * 0.6f, 0, 8, 0);
+        button.transform.Find("Text")!.gameObject.GetComponent<RectTransform>()!.Stretch(28 + (size.Y * 0.55f), 0, 16, 0);
         return button;
     }
 

@@ -20,7 +20,7 @@ public static class SimpleMenuBuilder
 
     public static MainMenuController Build(GameContent content)
     {
-        var shared = SharedValues.In(Engine.World.Require().Resources);
+        var shared = SharedValues.In(World.Require().Resources);
         var models = FighterStageBuilder.Build(content.Fighters);
         var canvas = UiBuilder.Canvas("MainMenu");
         var root = canvas.transform;
@@ -62,7 +62,7 @@ public static class SimpleMenuBuilder
         menu.charGold = charGold;
         Gold(go, charGold);
         Gold(go, panelGold);
-        Gold(go, menu.levelGold = map.transform.Find("Gold/Text")!.GetComponent<Text>()!);
+        Gold(go, menu.levelGold = map.transform.Find("Gold/Text")!.gameObject.GetComponent<Text>()!);
 
         menu.exitPanel = ExitDialog(root, menu);
         loading.transform.SetAsLastSibling();
