@@ -14,7 +14,7 @@ public sealed class GameRun : IDisposable
 {
     private static GameContent? _shipped;
 
-    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false)
+    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false, int firstScene = 0, Fistline.Game.Menus.MenuLayout? menu = null)
     {
         Clock = new VirtualClock(1.0 / 60.0);
         World = GameBootstrap.Boot(
@@ -28,6 +28,8 @@ public sealed class GameRun : IDisposable
                 LogToConsole = false,
                 ReachabilityProbe = () => true,
                 AdsProfile = ads ?? AdProfile.Never,
+                FirstScene = firstScene,
+                MenuLayout = menu,
             },
             content ?? Shipped);
     }

@@ -84,8 +84,8 @@ public static class CharacterScreenBuilder
         {
             var y = 140 - (i * 62);
             UiBuilder.Label(page.transform, rows[i].Name, rows[i].Name, UiBuilder.BottomLeft, new Vector2(10, y), new Vector2(130, 40), 24, UiBuilder.Muted, TextAnchor.MiddleLeft, bold: true);
-            UiBuilder.Bar(page.transform, rows[i].Name + "Bar", UiBuilder.BottomLeft, new Vector2(140, y + 6), new Vector2(190, 28), UiBuilder.Gold, amount: Math.Clamp(rows[i].Share, 0.05f, 1f));
-            UiBuilder.Label(page.transform, rows[i].Name + "Value", rows[i].Value, UiBuilder.BottomRight, new Vector2(-8, y), new Vector2(80, 40), 24, UiBuilder.TextColor, TextAnchor.MiddleRight);
+            UiBuilder.Bar(page.transform, rows[i].Name + "Bar", UiBuilder.BottomLeft, new Vector2(140, y + 6), new Vector2(170, 28), UiBuilder.Gold, amount: Math.Clamp(rows[i].Share, 0.05f, 1f));
+            UiBuilder.Label(page.transform, rows[i].Name + "Value", rows[i].Value, UiBuilder.BottomRight, new Vector2(-8, y), new Vector2(100, 40), 24, UiBuilder.TextColor, TextAnchor.MiddleRight);
         }
 
         page.SetActive(fighter.Index == 0);

@@ -13,8 +13,8 @@ namespace Fistline.Game.Scenes.Menu;
 /// </summary>
 public static class FighterStageBuilder
 {
-    /// <summary>Where the fighters stand: right of centre, clear of the screen's text on the left.</summary>
-    public static readonly Vector3 Spot = new(0.55f, 0, 0);
+    /// <summary>Where the fighters stand: right of centre on screen (the camera looks down -z), clear of the text on the left.</summary>
+    public static readonly Vector3 Spot = new(-0.75f, 0, 0);
 
     public static List<GameObject> Build(FighterRoster roster)
     {

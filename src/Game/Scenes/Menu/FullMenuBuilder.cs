@@ -107,7 +107,8 @@ public static class FullMenuBuilder
         menu.rewardPopUpPanel = MenuDialogsBuilder.Notice(root, "RewardPopUpPanel", "REWARD", out menu.rewardPopUpText);
         menu.iapPopUp = MenuDialogsBuilder.Notice(root, "IapPopUp", "EVERYTHING UNLOCKED", out menu.iapText);
 
-        menu.tutorialsPanels.Add(HintOverlayBuilder.Build(root, content.Menu.Hints, out menu.tutorialsPanelremote));
+        // The hints belong to the main page: the other pages cover them.
+        menu.tutorialsPanels.Add(HintOverlayBuilder.Build(menu.MainPanel.transform, content.Menu.Hints, out menu.tutorialsPanelremote));
         loading.transform.SetAsLastSibling();
         var opening = LoadingPanelBuilder.Opening(root);
         var starter = manager.AddComponent<LoadingController>();

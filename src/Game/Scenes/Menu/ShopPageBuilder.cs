@@ -13,7 +13,7 @@ namespace Fistline.Game.Scenes.Menu;
 /// </summary>
 public static class ShopPageBuilder
 {
-    private static readonly Vector2 PackSize = new(210, 250);
+    private static readonly Vector2 PackSize = new(190, 250);
 
     public static GameObject Build(Transform parent, MainMenuManager menu)
     {
@@ -48,9 +48,9 @@ public static class ShopPageBuilder
     {
         var card = UiBuilder.Panel(root, name, UiBuilder.Center, at, PackSize).transform;
         UiBuilder.Picture(card, "Coin", UiSprites.IconCoin, UiBuilder.Top, new Vector2(0, -22), new Vector2(70, 70), UiBuilder.Gold);
-        UiBuilder.Label(card, "Coins", coins, UiBuilder.Top, new Vector2(0, -98), new Vector2(200, 46), 36, UiBuilder.Gold, bold: true);
+        UiBuilder.Label(card, "Coins", coins, UiBuilder.Top, new Vector2(0, -98), new Vector2(180, 46), 34, UiBuilder.Gold, bold: true);
         progressLabel = UiBuilder.Label(card, "Progress", progress, UiBuilder.Top, new Vector2(0, -144), new Vector2(200, 30), 22, UiBuilder.Muted);
-        return UiBuilder.Button(card, "WATCH", "WATCH", UiBuilder.Bottom, new Vector2(0, 18), new Vector2(170, 56), onClick, UiBuilder.Green, fontSize: 26);
+        return UiBuilder.Button(card, "WATCH", "WATCH", UiBuilder.Bottom, new Vector2(0, 18), new Vector2(160, 56), onClick, UiBuilder.Green, fontSize: 26);
     }
 
     private static void SetPackLabel(MainMenuManager menu, int coins, Text label)
