@@ -65,7 +65,8 @@ internal sealed class MenuWorld : IDisposable
         }
     }
 
-    public GameObject Find(string path) => World.Find(path) ?? throw new InvalidOperationException($"'{path}' is not in the scene");
+    /// <summary>The object at the path, active or not (the first name is a root of the scene).</summary>
+    public GameObject Find(string path) => FindAny(path) ?? throw new InvalidOperationException($"'{path}' is not in the scene");
 
     /// <summary>Clicks the object as the mouse would, then lets a frame run.</summary>
     public void Click(string path)
@@ -74,7 +75,7 @@ internal sealed class MenuWorld : IDisposable
         Frames(1);
     }
 
-    public bool Shown(string path) => World.Find(path)?.activeInHierarchy ?? false;
+    public bool Shown(string path) => FindAny(path)?.activeInHierarchy ?? false;
 
     public string TextOf(string path) => Find(path).GetComponent<Text>()!.text;
 
@@ -85,6 +86,13 @@ internal sealed class MenuWorld : IDisposable
         Assert.NotNull(Ads);
         Ads!.userEarnedReward();
         Frames(1);
+    }
+
+    private GameObject? FindAny(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var root = World.Find(slash < 0 ? path : path[..slash]);
+        return slash < 0 || root is null ? root : root.transform.Find(path[(slash + 1)..])?.gameObject;
     }
 
     public void Dispose()
