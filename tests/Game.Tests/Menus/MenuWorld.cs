@@ -5,6 +5,7 @@ using Fistline.Game.Ads;
 using Fistline.Game.Menus;
 using Fistline.Game.Scenes;
 using Fistline.Game.Startup;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Menus;
 

@@ -5,6 +5,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat.Posing;
+using Fistline.Game.Fight.Rig;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Fight.Combat;
@@ -52,6 +53,7 @@ public static class PlayerFighter
         movement.rb = body;
         var combat = root.AddComponent<PlayerCombat>();
         combat.rb = body;
+        root.AddComponent<PersonalSpace>().GroundLayers = movement.CollisionLayer;
 
         var model = GameObject.CreateChild(root.transform, ModelName);
         model.transform.localRotation = ModelTurn;

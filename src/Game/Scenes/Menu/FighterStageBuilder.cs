@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Rig;
 using Fistline.Game.Fight;
 using Fistline.Game.Menus;
 
