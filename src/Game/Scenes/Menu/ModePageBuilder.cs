@@ -47,12 +47,14 @@ public static class ModePageBuilder
         var open = UiBuilder.Stretch(rt.transform, "Open").transform;
         UiBuilder.Label(open, "Text", mode, UiBuilder.Top, new Vector2(0, -40), new Vector2(300, 70), 52, UiBuilder.Ink, bold: true);
         UiBuilder.Picture(open, "Icon", UiSprites.IconPlay, UiBuilder.Center, new Vector2(0, 10), new Vector2(80, 80), UiBuilder.Ink);
-        UiBuilder.Label(open, "Line", line, UiBuilder.Bottom, new Vector2(0, 30), new Vector2(290, 90), 24, UiBuilder.Ink);
 
         var locked = UiBuilder.Stretch(rt.transform, "Locked").transform;
         UiBuilder.Label(locked, "Text", mode, UiBuilder.Top, new Vector2(0, -40), new Vector2(300, 70), 52, UiBuilder.Ink, bold: true);
         UiBuilder.Picture(locked, "Icon", UiSprites.IconLock, UiBuilder.Center, new Vector2(0, 10), new Vector2(80, 80), UiBuilder.Ink);
         locked.gameObject.SetActive(false);
+
+        // Beside the button, so its label is the mode's name alone.
+        UiBuilder.Label(root, mode + "Line", line, UiBuilder.Center, new Vector2(x, -20 - (CardSize.Y / 2) + 75), new Vector2(290, 90), 24, UiBuilder.Ink);
         return button;
     }
 
