@@ -20,6 +20,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
 
     private readonly SceneRenderer _scene = new();
     private readonly UiRenderer _ui = new();
+    private readonly PostProcessPass _post = new();
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
     private readonly PointerReader _pointer = new();
@@ -57,6 +58,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
         var window = new GameWindow();
         window._scene.Load();
         window._ui.Load();
+        window._post.Load();
         return window;
     }
 
@@ -114,6 +116,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
 
     public void Dispose()
     {
+        _post.Unload();
         _ui.Unload();
         _scene.Unload();
         Raylib.CloseWindow();
@@ -138,6 +141,7 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
         Raylib.BeginDrawing();
         try
         {
+            _post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _ui.Draw(world);
         }
@@ -149,6 +153,8 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
                 world.Log.Engine(LogLevel.Error, $"{ex.GetType().Name} while drawing the scene: {ex.Message}\n{ex.StackTrace}");
             }
         }
+
+        _post.End();
 
         _ads.Draw(world);
     }
@@ -168,6 +174,11 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
         }
 
         if (_keyboard.FullScreenToggled)
+        {
+            world.App.fullScreen = !world.App.fullScreen;
+        }
+
+        if (world.App.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant.
             Raylib.ToggleBorderlessWindowed();
