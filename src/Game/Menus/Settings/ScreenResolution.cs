@@ -3,6 +3,7 @@ using Fistline.Engine.Core;
 namespace Fistline.Game.Menus.Settings;
 
 /// <summary>Marks that the screen set-up ran; survives scene loads. Nothing reads it.</summary>
+/// <remarks>A later copy (the menu is visited again) removes itself, so visits do not pile up objects that outlive their scene.</remarks>
 public sealed class ScreenResolution : Component
 {
     public static bool isDone;
@@ -10,9 +11,21 @@ public sealed class ScreenResolution : Component
 
     protected override void Awake()
     {
+        if (instance is { IsDestroyed: false } && instance != this)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+
         instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected override void OnEnable() => isDone = true;
+    protected override void OnEnable()
+    {
+        if (instance == this)
+        {
+            isDone = true;
+        }
+    }
 }

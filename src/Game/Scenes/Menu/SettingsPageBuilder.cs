@@ -24,10 +24,7 @@ public sealed class SettingsPageBuilder : IMenuPageBuilder
     public GameObject Build(MenuPageContext context)
     {
         var effects = MenuLook.AddScreenEffects(context.Pages);
-        if (ScreenResolution.instance is null)
-        {
-            new GameObject("ScreenResolution").AddComponent<ScreenResolution>();
-        }
+        new GameObject("ScreenResolution").AddComponent<ScreenResolution>();
 
         var page = UiBuilder.Stretch(context.Pages, PageName).gameObject;
         UiBuilder.Backdrop(page.transform, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.78f));
