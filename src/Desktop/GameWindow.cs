@@ -4,6 +4,7 @@ using Fistline.Desktop.Rendering;
 using Fistline.Engine.Core;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Scripting;
+using Fistline.Host;
 using Raylib_cs;
 
 namespace Fistline.Desktop;
@@ -12,7 +13,7 @@ namespace Fistline.Desktop;
 /// The Raylib window: opens it, runs the session loop with drawing after every frame and input
 /// read after every swap, saves screenshots, and closes it again.
 /// </summary>
-internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
+internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -38,8 +39,9 @@ internal sealed unsafe class GameWindow : IScreenshotTaker, IDisposable
 
     public bool CanCapture => true;
 
-    /// <summary>The 3D pass, for figures on its cost.</summary>
-    public SceneRenderer Scene => _scene;
+    public int DrawCalls => _scene.DrawCalls;
+
+    public int Instances => _scene.Instances;
 
     /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
     public static GameWindow? Open()

@@ -1,4 +1,3 @@
-using Fistline.Desktop.Rendering;
 using Fistline.Platform.Ads.Presentation;
 using Raylib_cs;
 
@@ -41,36 +40,13 @@ public sealed class AdPointerReader
         {
             if (layout.HitTest(screen, position, pixelsPerDp) == _pressed)
             {
-                Activate(screen, _pressed);
+                AdControls.Activate(screen, _pressed);
             }
 
             _owned = false;
         }
 
         return owned;
-    }
-
-    /// <summary>Does what a click on the target does.</summary>
-    public static void Activate(AdScreen screen, AdTarget target)
-    {
-        switch (target)
-        {
-            case AdTarget.Close:
-                screen.CloseFullScreen();
-                break;
-            case AdTarget.Ad:
-                screen.FullScreen?.Click();
-                break;
-            case AdTarget.Agree:
-                screen.AnswerConsent(true);
-                break;
-            case AdTarget.Decline:
-                screen.AnswerConsent(false);
-                break;
-            case AdTarget.DebuggerClose:
-                screen.Debugger?.Close();
-                break;
-        }
     }
 
     /// <summary>Forgets a press in progress (the window lost focus).</summary>

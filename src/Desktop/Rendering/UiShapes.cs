@@ -111,20 +111,20 @@ internal static class UiShapes
         switch (image.fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = r.Width * fill;
-                var part = image.fillOrigin == 1 ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : new Rectangle(r.X, r.Y, w, r.Height);
-                Part(part, rounded, radius, color);
-                break;
-            }
+                {
+                    var w = r.Width * fill;
+                    var part = image.fillOrigin == 1 ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : new Rectangle(r.X, r.Y, w, r.Height);
+                    Part(part, rounded, radius, color);
+                    break;
+                }
 
             case FillMethod.Vertical:
-            {
-                var h = r.Height * fill;
-                var part = image.fillOrigin == 1 ? new Rectangle(r.X, r.Y, r.Width, h) : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h);
-                Part(part, rounded, radius, color);
-                break;
-            }
+                {
+                    var h = r.Height * fill;
+                    var part = image.fillOrigin == 1 ? new Rectangle(r.X, r.Y, r.Width, h) : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h);
+                    Part(part, rounded, radius, color);
+                    break;
+                }
 
             case FillMethod.Radial360:
                 Radial(image, r, color, fill, rotation);

@@ -224,6 +224,17 @@ public sealed class GameObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Require().FindAllWithTag(tag);
 
+    /// <summary>Fills the list with the active objects of the tag; the allocation-free form for code that runs every frame.</summary>
+    public static int FindGameObjectsWithTag(string tag, List<GameObject> results) => World.Require().FindAllWithTag(tag, results);
+
+    /// <summary>The first live component of the type in the scene (on an active object unless asked otherwise).</summary>
+    public static T? FindFirstObjectByType<T>(bool includeInactive = false)
+        where T : class => World.Require().FindFirst<T>(includeInactive);
+
+    /// <summary>Fills the list with every live component of the type in the scene; returns how many.</summary>
+    public static int FindObjectsByType<T>(List<T> results, bool includeInactive = false)
+        where T : class => World.Require().FindAll(results, includeInactive);
+
     /// <summary>Copies an object or template with its children and components; the copy is named "name(Clone)".</summary>
     public static GameObject Instantiate(GameObject original) => Instantiate(original, null);
 

@@ -267,7 +267,79 @@ public sealed class World : IDisposable
         return null;
     }
 
-    internal GameObject[] FindAllWithTag(string tag) => Objects.Where(go => go.tag == tag && go.activeInHierarchy).ToArray();
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        FindAllWithTag(tag, found);
+        return found.ToArray();
+    }
+
+    /// <summary>Fills the list with the active objects of the tag (cleared first) and returns how many; allocates nothing once the list has grown.</summary>
+    public int FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var go = Objects[i];
+            if (go.tag == tag && go.activeInHierarchy)
+            {
+                results.Add(go);
+            }
+        }
+
+        return results.Count;
+    }
+
+    /// <summary>The first live component of the type on an active object (or on any object, when asked), in creation order.</summary>
+    public T? FindFirst<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var go = Objects[i];
+            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is T found && !components[c].IsDestroyed)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Fills the list (cleared first) with every live component of the type on active objects (or on any, when asked); returns how many.</summary>
+    public int FindAll<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var go = Objects[i];
+            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is T found && !components[c].IsDestroyed)
+                {
+                    results.Add(found);
+                }
+            }
+        }
+
+        return results.Count;
+    }
 
     public void Dispose()
     {

@@ -134,6 +134,24 @@ public sealed class ScriptArgs
         return rest;
     }
 
+    /// <summary>
+    /// The rest of the line but its last word, as written (a single quoted word without its quotes),
+    /// then the last word as seconds: for commands that end in a time limit.
+    /// </summary>
+    public (string Text, double Seconds) RestThenSeconds(string what, string secondsWhat)
+    {
+        if (_words.Count - _next < 2)
+        {
+            throw Error(HasMore ? $"{secondsWhat} is missing" : $"{what} is missing");
+        }
+
+        var first = _words[_next];
+        var last = _words[^1];
+        var text = _next == _words.Count - 2 && first.Quoted ? first.Value : _line[first.Start..last.Start].TrimEnd();
+        _next = _words.Count - 1;
+        return (text, Seconds(secondsWhat));
+    }
+
     /// <summary>Checks that nothing is left on the line.</summary>
     public void End()
     {

@@ -20,6 +20,7 @@ public sealed class ScriptCommandSet
         InputCommands.Register(set);
         PrefCommands.Register(set);
         FieldCommands.Register(set);
+        UiCommands.Register(set);
         SessionCommands.Register(set);
         return set;
     }

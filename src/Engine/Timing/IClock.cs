@@ -12,6 +12,9 @@ public interface IClock
     /// <summary>The local wall-clock date and time (the daily rewards live by it).</summary>
     DateTime LocalNow { get; }
 
+    /// <summary>Moves the calendar by the span without touching the elapsed time (a day passing for the daily rewards).</summary>
+    void ShiftCalendar(TimeSpan by);
+
     /// <summary>Called once per frame by the host; a virtual clock advances here.</summary>
     void BeginFrame();
 }

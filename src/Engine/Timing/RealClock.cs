@@ -7,14 +7,17 @@ public sealed class RealClock : IClock
 {
 #pragma warning disable RS0030 // the clock is where wall-clock reads live
     private readonly long _start = Stopwatch.GetTimestamp();
+    private TimeSpan _calendarShift;
 
     public double Elapsed => Stopwatch.GetElapsedTime(_start).TotalSeconds;
 
-    public DateTime LocalNow => DateTime.Now;
+    public DateTime LocalNow => DateTime.Now + _calendarShift;
 
     /// <summary>Seconds since this process started (for measuring start-up).</summary>
     public static double SinceProcessStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 #pragma warning restore RS0030
+
+    public void ShiftCalendar(TimeSpan by) => _calendarShift += by;
 
     public void BeginFrame()
     {

@@ -25,6 +25,8 @@ public sealed class VirtualClock : IClock
 
     public void BeginFrame() => _elapsed += FrameStep;
 
+    public void ShiftCalendar(TimeSpan by) => StartDate += by;
+
     /// <summary>Moves the clock without a frame (a long sleep of the device, a day passing).</summary>
     public void Advance(double seconds) => _elapsed += seconds;
 }

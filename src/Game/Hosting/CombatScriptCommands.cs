@@ -42,25 +42,11 @@ public static class CombatScriptCommands
             var state = args.Enum<UNITSTATE>("STATE");
             var limit = args.Seconds("SECONDS");
             args.End();
-            return context =>
-            {
-                var deadline = Time.time + limit;
-                return ScriptWait.Until(c =>
-                {
-                    var now = StateOf(c.RequireAny(path));
-                    if (now == state)
-                    {
-                        return true;
-                    }
-
-                    if (Time.time > deadline)
-                    {
-                        c.Fail($"'{path}' in {state} within {limit} s", now?.ToString() ?? "no fighter state");
-                    }
-
-                    return false;
-                });
-            };
+            return context => ScriptWait.Within(
+                limit,
+                $"'{path}' in {state}",
+                c => StateOf(c.RequireAny(path)) == state,
+                c => StateOf(c.RequireAny(path))?.ToString() ?? "no fighter state");
         });
     }
 

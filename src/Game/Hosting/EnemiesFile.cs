@@ -2,6 +2,7 @@ using Fistline.Engine.Animation;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Hosting;
 

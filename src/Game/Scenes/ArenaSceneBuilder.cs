@@ -5,6 +5,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Engine.Scenes;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Fight.Training;
 using Fistline.Game.Hosting;
 
 namespace Fistline.Game.Scenes;

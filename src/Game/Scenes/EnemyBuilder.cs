@@ -7,6 +7,7 @@ using Fistline.Engine.Physics;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Combat.Posing;
+using Fistline.Game.Fight.Rig;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;

@@ -3,6 +3,7 @@ using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Engine.Scenes;
+using Fistline.Game.Fight.Rig;
 using Fistline.Game.Hosting;
 
 namespace Fistline.Game.Scenes;

@@ -3,6 +3,7 @@ using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat.Posing;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using Fistline.Engine.Animation;
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 using static Fistline.Engine.Tests.Animation.AnimatorFixture;
 
 namespace Fistline.Engine.Tests.Animation;

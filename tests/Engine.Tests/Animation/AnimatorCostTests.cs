@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Fistline.Engine.Animation;
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 using Xunit.Abstractions;
 
 namespace Fistline.Engine.Tests.Animation;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Fistline.Engine.Animation;
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 using static Fistline.Engine.Tests.Animation.AnimatorFixture;
 
 namespace Fistline.Engine.Tests.Animation;

@@ -1,4 +1,5 @@
 using Fistline.Engine.Animation;
+using Fistline.TestKit;
 using static Fistline.Engine.Tests.Animation.AnimatorFixture;
 
 namespace Fistline.Engine.Tests.Animation;

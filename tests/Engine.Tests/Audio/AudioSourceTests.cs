@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Audio;
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Audio;
 

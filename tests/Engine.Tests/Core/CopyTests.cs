@@ -1,5 +1,6 @@
 using Fistline.Engine.Assets;
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Core;
 

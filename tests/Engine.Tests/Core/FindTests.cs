@@ -1,4 +1,5 @@
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Core;
 
@@ -41,6 +42,52 @@ public class FindTests
         Assert.Equal("Enemy", GameObject.FindWithTag("Enemy")?.name);
         Assert.Equal(new[] { "Enemy", "Enemy2" }, GameObject.FindGameObjectsWithTag("Enemy").Select(g => g.name));
         Assert.Null(GameObject.FindWithTag("Nobody"));
+    }
+
+    [Fact]
+    public void Finding_by_tag_into_a_list_allocates_nothing_once_the_list_has_grown()
+    {
+        using var t = Build();
+        var found = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Enemy", found);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = GameObject.FindGameObjectsWithTag("Enemy", found);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, count);
+        Assert.Equal(new[] { "Enemy", "Enemy2" }, found.Select(g => g.name));
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(false, "Menu/SoundButton", new[] { "Menu/SoundButton", "Enemy2" })]
+    [InlineData(true, "Menu/SoundButton", new[] { "Menu/SoundButton", "Menu/Closed/Inner", "Hidden", "Enemy2" })]
+    public void A_component_type_is_found_on_live_objects_in_creation_order(bool includeInactive, string first, string[] all)
+    {
+        using var t = Build();
+        foreach (var path in new[] { "Menu/SoundButton", "Menu/Closed/Inner", "Hidden", "Enemy2" })
+        {
+            t.World.FindIncludingInactive(path)!.AddComponent<Marker>();
+        }
+
+        var gone = new GameObject("Removed").AddComponent<Marker>();
+        GameObject.Destroy(gone);
+        t.Frames(1);
+        var found = new List<Marker>();
+
+        Assert.Equal(first, GameObject.FindFirstObjectByType<Marker>(includeInactive)?.transform.GetPath());
+        Assert.Equal(all.Length, GameObject.FindObjectsByType(found, includeInactive));
+        Assert.Equal(all, found.Select(m => m.transform.GetPath()));
+        Assert.Null(GameObject.FindFirstObjectByType<Unused>(includeInactive: true));
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private sealed class Unused : Component
+    {
     }
 
     private static TestWorld Build()

@@ -1,5 +1,6 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Logging;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Core;
 
@@ -35,7 +36,7 @@ public class LifecycleTests
     [Fact]
     public void Every_object_of_a_scene_wakes_before_any_of_them_starts()
     {
-        using var t = new TestWorld(new LambdaScene(0, _ =>
+        using var t = new TestWorld(new TestScene(0, _ =>
         {
             var a = new GameObject("a");
             a.AddComponent<Recorder>();

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 
 // The test assembly holds world statics too, so booting resets them like the game's singletons.
 [assembly: WorldStatics]

@@ -1,4 +1,5 @@
 using Fistline.Engine.Logging;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Logging;
 

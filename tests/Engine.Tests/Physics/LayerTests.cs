@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine.Physics;
+using Fistline.TestKit;
 using static Fistline.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Fistline.Engine.Tests.Physics;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
+using Fistline.TestKit;
 using PhysicsApi = Fistline.Engine.Physics.Physics;
 
 namespace Fistline.Engine.Tests.Physics;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
+using Fistline.TestKit;
 using Xunit.Abstractions;
 using static Fistline.Engine.Tests.Physics.PhysicsFixture;
 using PhysicsApi = Fistline.Engine.Physics.Physics;

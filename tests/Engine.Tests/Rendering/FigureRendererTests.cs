@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Rendering;
 

@@ -1,4 +1,5 @@
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Routines;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Fistline.Engine.Core;
 using Fistline.Engine.Routines;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Routines;
 

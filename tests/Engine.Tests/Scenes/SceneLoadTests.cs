@@ -1,5 +1,6 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Tests.Core;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Scenes;
 
@@ -11,7 +12,7 @@ public class SceneLoadTests
     public void A_load_takes_effect_at_the_end_of_the_frame_and_kept_objects_survive_it()
     {
         using var t = new TestWorld(
-            new LambdaScene(0, _ =>
+            new TestScene(0, _ =>
             {
                 var keeper = new GameObject("Keeper");
                 keeper.AddComponent<Recorder>();
@@ -19,7 +20,7 @@ public class SceneLoadTests
                 GameObject.DontDestroyOnLoad(keeper);
                 new GameObject("Local").AddComponent<Recorder>();
             }),
-            new LambdaScene(1, _ => new GameObject("Menu").AddComponent<Recorder>()));
+            new TestScene(1, _ => new GameObject("Menu").AddComponent<Recorder>()));
         t.World.Scenes.LoadNow(0);
         t.Frames(1);
         Recorder.Calls.Clear();
@@ -51,7 +52,7 @@ public class SceneLoadTests
     [Fact]
     public void Reloading_a_scene_builds_it_afresh()
     {
-        using var t = new TestWorld(new LambdaScene(2, _ => new GameObject("Arena").AddComponent<Recorder>()));
+        using var t = new TestWorld(new TestScene(2, _ => new GameObject("Arena").AddComponent<Recorder>()));
         t.World.Scenes.LoadNow(2);
         var first = GameObject.Find("Arena");
 
@@ -68,7 +69,7 @@ public class SceneLoadTests
     [Fact]
     public void A_load_of_an_unknown_scene_is_logged_and_ignored()
     {
-        using var t = new TestWorld(new LambdaScene(0, _ => new GameObject("Start")));
+        using var t = new TestWorld(new TestScene(0, _ => new GameObject("Start")));
         t.World.Scenes.LoadNow(0);
 
         SceneLoader.LoadScene(7);

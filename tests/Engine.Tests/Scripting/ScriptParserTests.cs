@@ -46,6 +46,18 @@ public class ScriptParserTests
     [InlineData("set-field Root/Panel ScriptProbe mode Sideways", "does not read as ProbeMode")]
     [InlineData("set-field Root/Panel ScriptProbe fixedValue 1", "cannot be set")]
     [InlineData("set-field Root/Panel ScriptProbe Doubled 4", "cannot be set")]
+    [InlineData("expect-field static ScriptProbe count 1", "ScriptProbe.count is not static")]
+    [InlineData("wait-pref Level 4", "SECONDS is missing")]
+    [InlineData("wait-pref Level", "VALUE is missing")]
+    [InlineData("wait-pref Level 4 later", "number of seconds")]
+    [InlineData("load-scene", "INDEX is missing")]
+    [InlineData("load-scene -2", "at least 0")]
+    [InlineData("clock", "the action is missing")]
+    [InlineData("clock rewind 2", "advance or set")]
+    [InlineData("clock advance 100000", "from -87600 to 87600")]
+    [InlineData("clock set 2027-03-01", "not a local date and time written YYYY-MM-DDTHH:MM:SS")]
+    [InlineData("clock set 2027-02-30T10:00:00", "not a local date and time")]
+    [InlineData("clock set 2027-03-01T10:00:00 now", "unexpected 'now'")]
     public void A_malformed_line_is_refused_with_its_file_line_and_problem(string line, string problem)
     {
         var text = "# a session\n\nwait 1   # settle\n" + line + "\nframes 1\n";

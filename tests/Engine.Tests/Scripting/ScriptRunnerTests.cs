@@ -61,6 +61,60 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Static_members_scenes_the_calendar_and_waits_on_prefs_are_scripted()
+    {
+        using var s = new ScriptSession();
+        ScriptProbe.sharedCount = 0;
+        var clock = (Engine.Timing.VirtualClock)s.World.Clock;
+        var start = clock.LocalNow;
+
+        var code = s.Run("""
+            set-field static ScriptProbe sharedCount 4
+            expect-field static ScriptProbe sharedCount 4
+            set-pref Level int 4
+            wait-pref Level 4 0
+            wait-pref Missing absent 1
+            clock advance 25
+            expect-scene 0
+            load-scene 1
+            expect-scene 1
+            """);
+
+        Assert.True(code == 0, s.Output);
+        Assert.Equal(4, ScriptProbe.sharedCount);
+        Assert.Equal(25 * 3600.0, (clock.LocalNow - start).TotalSeconds - clock.Elapsed, 3);
+        Assert.Contains("the calendar reads 2026-01-02T13:00:00", s.Output);
+
+        Assert.Equal(0, s.Run("clock set 2027-03-01T08:30:00"));
+        Assert.Contains("the calendar reads 2027-03-01T08:30:00", s.Output);
+        Assert.Equal(1 / 60.0, (clock.LocalNow - new DateTime(2027, 3, 1, 8, 30, 0)).TotalSeconds, 3); // the frame after the command
+    }
+
+    [Theory]
+    [InlineData("wait-pref Level 5 0.5", "expected Level = 5 within 0.5 s, found Level = 4 (int)", 30)]
+    [InlineData("wait-pref Level absent 1", "expected Level absent within 1 s, found Level = 4 (int)", 60)]
+    [InlineData("load-scene 7", "expected scene 7 to load, found the scenes 0, 1", 0)]
+    public void A_timed_wait_fails_after_its_seconds_with_what_it_found(string line, string message, int frames)
+    {
+        using var s = new ScriptSession();
+        s.World.Prefs.SetInt("Level", 4);
+
+        Assert.Equal(ScriptRunner.FailedExitCode, s.Run(line));
+        Assert.Contains(message, s.Output);
+        Assert.InRange(s.Frames, frames, frames + 2);
+    }
+
+    [Fact]
+    public void A_timed_wait_counts_real_seconds_while_the_game_is_paused()
+    {
+        using var s = new ScriptSession();
+        s.World.Time.timeScale = 0;
+
+        Assert.Equal(ScriptRunner.FailedExitCode, s.Run("wait-pref Level 1 2"));
+        Assert.InRange(s.Frames, 120, 122);
+    }
+
+    [Fact]
     public void A_session_sets_and_checks_prefs_fields_scenes_and_the_log()
     {
         using var s = new ScriptSession();

@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.UI;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Scripting;
 
@@ -12,10 +13,11 @@ public sealed class ScriptSession : IDisposable
 {
     private readonly TestWorld _test;
 
-    public ScriptSession()
+    /// <param name="build">Adds the test's own objects to scene 0.</param>
+    public ScriptSession(Action? build = null)
     {
         _test = new TestWorld(
-            new LambdaScene(0, _ =>
+            new TestScene(0, _ =>
             {
                 var root = new GameObject("Root");
                 var panel = GameObject.CreateChild(root.transform, "Panel");
@@ -23,8 +25,9 @@ public sealed class ScriptSession : IDisposable
                 GameObject.CreateChild(root.transform, "Hidden").SetActive(false);
                 GameObject.CreateChild(root.transform, "Play").AddComponent<Button>().onClick.AddListener(() => Clicks++);
                 GameObject.CreateChild(root.transform, "Locked").AddComponent<Button>().interactable = false;
+                build?.Invoke();
             }),
-            new LambdaScene(1, _ => { }));
+            new TestScene(1, _ => { }));
         World.Scenes.LoadNow(0);
     }
 

@@ -1,5 +1,6 @@
 using Fistline.Engine.Logging;
 using Fistline.Engine.Storage;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Storage;
 

@@ -4,6 +4,7 @@ using System.Text;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Storage;
 using Fistline.PrefsWriter;
+using Fistline.TestKit;
 using Microsoft.Data.Sqlite;
 
 namespace Fistline.Engine.Tests.Storage;

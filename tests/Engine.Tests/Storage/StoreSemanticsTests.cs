@@ -1,4 +1,5 @@
 using Fistline.Engine.Storage;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Storage;
 

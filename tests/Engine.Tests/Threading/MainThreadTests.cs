@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Fistline.Engine.Core;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Threading;
 

@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Tweening;
 using Fistline.Engine.UI;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.Tweening;
 

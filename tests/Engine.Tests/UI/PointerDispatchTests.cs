@@ -53,13 +53,13 @@ public class PointerDispatchTests
                 b.AddComponent<CanvasGroup>().blocksRaycasts = false;
                 break;
             case "higher sorting order":
-            {
-                var top = new GameObject("Top");
-                top.AddComponent<Canvas>().sortingOrder = 5;
-                UiFixture.Box(top.transform, "over", 0, 0, 1280, 720);
-                ui.Canvas.sortingOrder = 1;
-                break;
-            }
+                {
+                    var top = new GameObject("Top");
+                    top.AddComponent<Canvas>().sortingOrder = 5;
+                    UiFixture.Box(top.transform, "over", 0, 0, 1280, 720);
+                    ui.Canvas.sortingOrder = 1;
+                    break;
+                }
 
             case "nothing there":
                 point = new Vector2(1000, 100);

@@ -1,5 +1,6 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.UI;
 

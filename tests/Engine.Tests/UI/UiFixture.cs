@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.UI;
 

@@ -9,6 +9,7 @@ using Fistline.Game.Tests.Services;
 using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Profiles;
 using Fistline.Platform.Analytics;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Ads;
 

@@ -12,6 +12,7 @@ using Fistline.Game.Tests.Services;
 using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Kestrel;
 using Fistline.Platform.Ads.Presentation;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Ads;
 

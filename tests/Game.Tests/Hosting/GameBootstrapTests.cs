@@ -1,6 +1,7 @@
 using Fistline.Engine.Logging;
 using Fistline.Game.Hosting;
 using Fistline.Game.Startup;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Hosting;
 

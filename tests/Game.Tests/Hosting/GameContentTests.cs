@@ -2,6 +2,7 @@ using Fistline.Engine.Assets;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Hosting;
 using Fistline.Game.Startup;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Hosting;
 

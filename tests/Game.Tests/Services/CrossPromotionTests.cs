@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Game.Hosting;
 using Fistline.Game.Services;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Services;
 

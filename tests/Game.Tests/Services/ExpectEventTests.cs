@@ -1,3 +1,5 @@
+using Fistline.Engine;
+using Fistline.Engine.Core;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
@@ -42,6 +44,50 @@ public sealed class ExpectEventTests
         if (exitCode != 0)
         {
             Assert.Contains("the last ones \"GameStart_V5 Count_=3\", \"GameStart_V5 Level_3\", \"Splash_V5 count_1\"", output.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData("wait-event Splash_V5 count_1 2", 0, 58, 62)] // logged a second in
+    [InlineData("wait-event Splash_V5 0.5", ScriptRunner.FailedExitCode, 30, 32)]
+    [InlineData("wait-event Other_V5 2", ScriptRunner.FailedExitCode, 120, 122)]
+    public void A_wait_for_an_event_ends_when_it_is_logged_or_fails_after_its_seconds(string line, int exitCode, int minFrames, int maxFrames)
+    {
+        using var world = new ServiceWorld();
+        var analytics = world.Add<VersionCode>();
+        world.Frames(1);
+        analytics.gameObject.AddComponent<LateSplash>();
+
+        var output = new StringWriter();
+        var runner = new ScriptRunner(ScriptParser.Parse("events.script", line, GameScriptCommands.Create()), new NoCamera(), output);
+        var frames = 0;
+        while (runner.BeforeFrame(world.World))
+        {
+            world.World.Frame();
+            runner.AfterFrame(world.World);
+            frames++;
+        }
+
+        Assert.True(runner.ExitCode == exitCode, output.ToString());
+        Assert.InRange(frames, minFrames, maxFrames);
+        if (exitCode != 0)
+        {
+            Assert.Contains("within", output.ToString());
+        }
+    }
+
+    /// <summary>Logs the splash event after a second of game time.</summary>
+    private sealed class LateSplash : Component
+    {
+        private bool _done;
+
+        protected override void Update()
+        {
+            if (!_done && Time.time >= 1f)
+            {
+                _done = true;
+                GetComponent<VersionCode>()!.Splash(1);
+            }
         }
     }
 

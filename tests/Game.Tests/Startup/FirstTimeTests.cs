@@ -3,6 +3,7 @@ using Fistline.Game.Ads;
 using Fistline.Game.Hosting;
 using Fistline.Game.Scenes;
 using Fistline.Game.Startup;
+using Fistline.TestKit;
 using Microsoft.Data.Sqlite;
 
 namespace Fistline.Game.Tests.Startup;

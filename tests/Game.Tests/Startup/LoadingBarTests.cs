@@ -5,6 +5,7 @@ using Fistline.Game.Scenes;
 using Fistline.Game.Services;
 using Fistline.Game.Startup;
 using Fistline.Platform.Ads.Profiles;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Startup;
 

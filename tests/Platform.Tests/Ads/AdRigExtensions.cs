@@ -1,4 +1,5 @@
 using Fistline.Platform.Ads.Kestrel;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Ads;
 

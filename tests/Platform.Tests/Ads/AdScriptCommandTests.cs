@@ -2,6 +2,7 @@ using Fistline.Engine.Scripting;
 using Fistline.Platform.Ads.Kestrel;
 using Fistline.Platform.Ads.Profiles;
 using Fistline.Platform.Ads.Scripting;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Ads;
 

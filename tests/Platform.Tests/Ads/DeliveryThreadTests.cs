@@ -1,5 +1,6 @@
 using Fistline.Engine.Logging;
 using Fistline.Platform.Ads.Profiles;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Ads;
 

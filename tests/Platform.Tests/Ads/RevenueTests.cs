@@ -2,6 +2,7 @@ using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Heron;
 using Fistline.Platform.Ads.Kestrel;
 using Fistline.Platform.Ads.Profiles;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Ads;
 

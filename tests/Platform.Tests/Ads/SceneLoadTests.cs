@@ -1,5 +1,6 @@
 using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Profiles;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using Fistline.Engine.Timing;
 using Fistline.Platform.Analytics;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Analytics;
 

@@ -3,6 +3,7 @@ using System.Net;
 using System.Text;
 using Fistline.Engine.Timing;
 using Fistline.Platform.Analytics;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Analytics;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Fistline.Engine.Timing;
 using Fistline.Platform.RemoteSettings;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.RemoteSettings;
 

@@ -52,9 +52,9 @@ internal sealed class ComponentMember
         return !write && !CanRead ? $"{owner}.{name} cannot be read" : null;
     }
 
-    public object? GetValue(object target) => _field is not null ? _field.GetValue(IsStatic ? null : target) : _property!.GetValue(IsStatic ? null : target);
+    public object? GetValue(object? target) => _field is not null ? _field.GetValue(IsStatic ? null : target) : _property!.GetValue(IsStatic ? null : target);
 
-    public void SetValue(object target, object? value)
+    public void SetValue(object? target, object? value)
     {
         if (_field is not null)
         {

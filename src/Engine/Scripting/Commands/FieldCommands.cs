@@ -4,14 +4,18 @@ namespace Fistline.Engine.Scripting.Commands;
 
 /// <summary>
 /// expect-field and set-field: a public field or property (instance or static) of a component on
-/// an object, read or written as its own type. The component type, the member and the value are
-/// checked when the script is parsed; the object is looked up when the command runs.
+/// an object, read or written as its own type; with <c>static</c> for the path, a static member of
+/// the type itself. The component type, the member and the value are checked when the script is
+/// parsed; the object is looked up when the command runs.
 /// </summary>
 internal static class FieldCommands
 {
+    /// <summary>The word that stands for the path when the member is a static one of the type.</summary>
+    public const string Static = "static";
+
     public static void Register(ScriptCommandSet set)
     {
-        set.Register("expect-field", "expect-field PATH COMPONENT MEMBER VALUE", args =>
+        set.Register("expect-field", "expect-field PATH|static COMPONENT MEMBER VALUE", args =>
         {
             var (path, component, member, text) = Read(args, write: false);
             return context =>
@@ -27,7 +31,7 @@ internal static class FieldCommands
             };
         });
 
-        set.Register("set-field", "set-field PATH COMPONENT MEMBER VALUE", args =>
+        set.Register("set-field", "set-field PATH|static COMPONENT MEMBER VALUE", args =>
         {
             var (path, component, member, text) = Read(args, write: true);
             return context =>
@@ -54,7 +58,7 @@ internal static class FieldCommands
         string? problem = null;
         foreach (var type in types)
         {
-            problem = Check(type, member, value, write);
+            problem = Check(type, member, value, write, path == Static);
             if (problem is null)
             {
                 return (path, component, member, value);
@@ -64,7 +68,7 @@ internal static class FieldCommands
         throw args.Error(problem!);
     }
 
-    private static string? Check(Type type, string member, string value, bool write)
+    private static string? Check(Type type, string member, string value, bool write, bool isStatic)
     {
         var found = ComponentMember.Find(type, member);
         if (found is null)
@@ -72,12 +76,24 @@ internal static class FieldCommands
             return $"{type.Name} has no public field or property '{member}'";
         }
 
+        if (isStatic && !found.IsStatic)
+        {
+            return $"{type.Name}.{member} is not static; name the object it is on instead of 'static'";
+        }
+
         return found.Problem(type.Name, member, write)
             ?? (ScriptValues.TryParse(found.ValueType, value, out _) ? null : $"'{value}' does not read as {ScriptValues.TypeName(found.ValueType)} ({type.Name}.{member})");
     }
 
-    private static (Component Target, ComponentMember Member, object Value) Resolve(ScriptContext context, string path, string component, string member, string text, bool write)
+    private static (object? Target, ComponentMember Member, object Value) Resolve(ScriptContext context, string path, string component, string member, string text, bool write)
     {
+        if (path == Static)
+        {
+            // Checked with the script: one of the types of that name has the static member.
+            var type = ComponentTypes.Named(component).First(t => Check(t, member, text, write, isStatic: true) is null);
+            return (null, Parse(type, member, text, out var value), value);
+        }
+
         var go = context.RequireAny(path);
         var target = go.Components.FirstOrDefault(c => !c.IsDestroyed && ComponentTypes.Is(c, component));
         if (target is null)
@@ -86,15 +102,20 @@ internal static class FieldCommands
             context.Fail($"a {component} on '{path}'", present.Length == 0 ? "no components" : present);
         }
 
-        var type = target.GetType();
-        var problem = Check(type, member, text, write);
+        var problem = Check(target.GetType(), member, text, write, isStatic: false);
         if (problem is not null)
         {
             context.Fail(problem);
         }
 
+        return (target, Parse(target.GetType(), member, text, out var parsed), parsed);
+    }
+
+    private static ComponentMember Parse(Type type, string member, string text, out object value)
+    {
         var resolved = ComponentMember.Find(type, member)!;
-        ScriptValues.TryParse(resolved.ValueType, text, out var value);
-        return (target, resolved, value!);
+        ScriptValues.TryParse(resolved.ValueType, text, out var parsed);
+        value = parsed!;
+        return resolved;
     }
 }

@@ -41,7 +41,8 @@ internal static class InputCommands
                         c.World.Input.SetKey(key, false);
                         return true;
                     });
-                },
+                }
+                ,
             };
         });
 

@@ -3,7 +3,7 @@ using Fistline.Engine.Storage;
 
 namespace Fistline.Engine.Scripting.Commands;
 
-/// <summary>set-pref, expect-pref, dump-prefs: the player's saved values.</summary>
+/// <summary>set-pref, expect-pref, wait-pref, dump-prefs: the player's saved values.</summary>
 internal static class PrefCommands
 {
     public static void Register(ScriptCommandSet set)
@@ -15,24 +15,24 @@ internal static class PrefCommands
             switch (type)
             {
                 case "int":
-                {
-                    var value = args.Int("VALUE");
-                    args.End();
-                    return context => Done(() => context.World.Prefs.SetInt(key, value));
-                }
+                    {
+                        var value = args.Int("VALUE");
+                        args.End();
+                        return context => Done(() => context.World.Prefs.SetInt(key, value));
+                    }
 
                 case "float":
-                {
-                    var value = args.Float("VALUE");
-                    args.End();
-                    return context => Done(() => context.World.Prefs.SetFloat(key, value));
-                }
+                    {
+                        var value = args.Float("VALUE");
+                        args.End();
+                        return context => Done(() => context.World.Prefs.SetFloat(key, value));
+                    }
 
                 default:
-                {
-                    var value = args.Rest("VALUE");
-                    return context => Done(() => context.World.Prefs.SetString(key, value));
-                }
+                    {
+                        var value = args.Rest("VALUE");
+                        return context => Done(() => context.World.Prefs.SetString(key, value));
+                    }
             }
         });
 
@@ -64,6 +64,17 @@ internal static class PrefCommands
 
                 return null;
             };
+        });
+
+        set.Register("wait-pref", "wait-pref KEY VALUE|absent SECONDS", args =>
+        {
+            var key = args.Word("KEY");
+            var (expected, seconds) = args.RestThenSeconds("VALUE", "SECONDS");
+            return context => ScriptWait.Within(
+                seconds,
+                expected == "absent" ? $"{key} absent" : $"{key} = {expected}",
+                c => Find(c.World.Prefs, key) is { } entry ? expected != "absent" && Matches(entry, expected) : expected == "absent",
+                c => Find(c.World.Prefs, key) is { } entry ? Describe(entry) : $"{key} absent");
         });
 
         set.Register("dump-prefs", "dump-prefs", args =>

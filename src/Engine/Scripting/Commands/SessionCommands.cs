@@ -1,6 +1,6 @@
 namespace Fistline.Engine.Scripting.Commands;
 
-/// <summary>focus, network, expect-log, expect-scene, screenshot, quit.</summary>
+/// <summary>focus, network, expect-log, expect-scene, load-scene, screenshot, quit.</summary>
 internal static class SessionCommands
 {
     public static void Register(ScriptCommandSet set)
@@ -53,6 +53,24 @@ internal static class SessionCommands
                     context.Fail($"scene {index}", $"scene {active}");
                 }
 
+                return null;
+            };
+        });
+
+        set.Register("load-scene", "load-scene INDEX", args =>
+        {
+            var index = args.Int("INDEX", min: 0);
+            args.End();
+            return context =>
+            {
+                var scenes = context.World.Scenes;
+                if (!scenes.Has(index))
+                {
+                    context.Fail($"scene {index} to load", $"the scenes {string.Join(", ", scenes.Registered.Order())}");
+                }
+
+                // Like the game's own loads: the scene changes at the end of the frame.
+                scenes.Load(index);
                 return null;
             };
         });

@@ -2,11 +2,16 @@ using System.Globalization;
 
 namespace Fistline.Engine.Scripting.Commands;
 
-/// <summary>wait (game seconds), wait-real (real seconds), frames.</summary>
+/// <summary>wait (game seconds), wait-real (real seconds), frames, clock (the calendar the game reads).</summary>
 internal static class TimeCommands
 {
     /// <summary>How long game time may stand still under a game-time wait before the session fails.</summary>
     public const double HaltLimitSeconds = 60;
+
+    /// <summary>How far one clock command may move the calendar, either way: ten years.</summary>
+    public const float MaxCalendarHours = 87_600;
+
+    public const string CalendarFormat = "yyyy-MM-ddTHH:mm:ss";
 
     // Game time adds up float frame steps; a hair short of the target is still there.
     private const double Slack = 1e-4;
@@ -28,6 +33,35 @@ internal static class TimeCommands
             {
                 var end = context.World.Time.RealTime + seconds - Slack;
                 return ScriptWait.Until(c => c.World.Time.RealTime >= end);
+            };
+        });
+
+        set.Register("clock", "clock advance HOURS | clock set YYYY-MM-DDTHH:MM:SS", args =>
+        {
+            TimeSpan? by = null;
+            DateTime? at = null;
+            if (args.Choice("the action", "advance", "set") == "advance")
+            {
+                by = TimeSpan.FromHours(args.Float("HOURS", -MaxCalendarHours, MaxCalendarHours));
+            }
+            else
+            {
+                var word = args.Word("the date and time");
+                if (!DateTime.TryParseExact(word, CalendarFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed))
+                {
+                    throw args.Error($"'{word}' is not a local date and time written YYYY-MM-DDTHH:MM:SS");
+                }
+
+                at = DateTime.SpecifyKind(parsed, DateTimeKind.Local);
+            }
+
+            args.End();
+            return context =>
+            {
+                var clock = context.World.Clock;
+                clock.ShiftCalendar(by ?? (at!.Value - clock.LocalNow));
+                context.Note($"the calendar reads {clock.LocalNow.ToString(CalendarFormat, CultureInfo.InvariantCulture)}");
+                return null;
             };
         });
 

@@ -1,5 +1,6 @@
 using Fistline.Engine.Animation;
 using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Fight.Combat;
 

@@ -273,7 +273,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         // Punch picks up what the fighter stands at, or swings what it carries.
         if (action == INPUTACTION.PUNCH && isGrounded)
         {
-            if (itemInRange is not null && currentWeapon is null)
+            if (ItemAtHand() is not null && currentWeapon is null)
             {
                 interactWithItem();
                 return;
@@ -537,7 +537,21 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         Invoke(nameof(pickupItem), _pickupItem!, 0.2f);
     }
 
-    public void pickupItem() => itemInRange?.SendMessage("OnPickup", gameObject);
+    public void pickupItem() => ItemAtHand()?.SendMessage("OnPickup", gameObject);
+
+    /// <summary>
+    /// The pickup the fighter stands at, if it is still there: a pickup taken (and destroyed) or
+    /// switched off is forgotten, or every later punch would reach for it instead of striking.
+    /// </summary>
+    public GameObject? ItemAtHand()
+    {
+        if (itemInRange is not null && !itemInRange.activeInHierarchy)
+        {
+            itemInRange = null;
+        }
+
+        return itemInRange;
+    }
 
     public void ItemInRange(GameObject item) => itemInRange = item;
 

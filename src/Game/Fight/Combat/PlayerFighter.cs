@@ -5,6 +5,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat.Posing;
+using Fistline.Game.Fight.Rig;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Fight.Combat;

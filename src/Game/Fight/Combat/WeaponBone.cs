@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Fight.Combat;
 

@@ -77,7 +77,10 @@ public sealed class WeaponPickup : Component
         }
 
         GlobalAudioPlayer.PlaySFX(SFX);
-        player.GetComponent<PlayerCombat>()?.equipWeapon(weapon);
+        var combat = player.GetComponent<PlayerCombat>();
+        combat?.equipWeapon(weapon);
+        combat?.ItemOutOfRange(gameObject);
+        playerinRange = null;
         GameObject.Destroy(gameObject);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Fight.Combat.Posing;
 

@@ -1,4 +1,5 @@
 using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Fight.Combat.Posing;
 

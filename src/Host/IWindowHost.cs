@@ -1,0 +1,14 @@
+using Fistline.Engine.Scripting;
+using Fistline.Game.Hosting;
+
+namespace Fistline.Host;
+
+/// <summary>The window program's part of a launch: only it can open a window.</summary>
+public interface IWindowHost
+{
+    /// <summary>Whether a window can be opened at all.</summary>
+    bool HasDisplay { get; }
+
+    /// <summary>Opens the window, boots the game in it and runs the session with the drivers made for that window.</summary>
+    int Run(GameLaunch launch, GameContent content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers);
+}

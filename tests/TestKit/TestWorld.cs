@@ -1,0 +1,39 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Scenes;
+using Fistline.Engine.Timing;
+
+namespace Fistline.TestKit;
+
+/// <summary>A fresh world on a virtual clock at 60 frames a second, for one test.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public TestWorld(params ISceneBuilder[] scenes)
+    {
+        Clock = new VirtualClock(1.0 / 60.0);
+        World = World.Boot(new WorldOptions { Clock = Clock, Scenes = scenes, LogToConsole = false });
+    }
+
+    public World World { get; }
+
+    public VirtualClock Clock { get; }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the given game seconds have passed.</summary>
+    public void Seconds(double seconds)
+    {
+        var end = World.Time.RealTime + seconds;
+        while (World.Time.RealTime < end - 1e-9)
+        {
+            World.Frame();
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}
