@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
+using Fistline.Game.Services;
 using Fistline.Platform.Ads.Profiles;
 
 namespace Fistline.Game.Tests;
@@ -14,7 +15,7 @@ public sealed class GameRun : IDisposable
 {
     private static GameContent? _shipped;
 
-    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false)
+    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false, ServiceOptions? services = null)
     {
         Clock = new VirtualClock(1.0 / 60.0);
         World = GameBootstrap.Boot(
@@ -28,6 +29,7 @@ public sealed class GameRun : IDisposable
                 LogToConsole = false,
                 ReachabilityProbe = () => true,
                 AdsProfile = ads ?? AdProfile.Never,
+                Services = services ?? new ServiceOptions(),
             },
             content ?? Shipped);
     }

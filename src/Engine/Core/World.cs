@@ -111,6 +111,7 @@ public sealed class World : IDisposable
         var world = new World(options);
         Current = world;
         world.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        world.MainThread.HandsOverAtFixedFrames = options.FixedHandOver ?? options.Clock is VirtualClock;
         SynchronizationContext.SetSynchronizationContext(new MainThreadContext(world.MainThread));
         return world;
     }

@@ -33,6 +33,12 @@ public sealed class WorldOptions
     /// <summary>Replaces the real reachability check (tests).</summary>
     public Func<bool>? ReachabilityProbe { get; init; }
 
+    /// <summary>
+    /// Whether answers of other threads land at fixed frames (see <see cref="Threading.MainThreadQueue.HandsOverAtFixedFrames"/>);
+    /// by default they do on a virtual clock and do not on the real one.
+    /// </summary>
+    public bool? FixedHandOver { get; init; }
+
     /// <summary>Echo log lines on the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -151,7 +151,7 @@ public sealed class FireBaseRemoteConfig : Component
         }
 
         isFetching = true;
-        currentFetchTask = Service.FetchAsync(CacheExpiration).ContinueWith(FetchComplete, new MainThreadScheduler(World.Require().MainThread));
+        currentFetchTask = World.Require().MainThread.Continue(Service.FetchAsync(CacheExpiration), FetchComplete);
         return currentFetchTask;
     }
 
@@ -188,7 +188,7 @@ public sealed class FireBaseRemoteConfig : Component
             var info = service.Info;
             if (info.LastFetchStatus == FetchStatus.Success)
             {
-                service.ActivateAsync().ContinueWith(activation => ActivationComplete(activation, service), new MainThreadScheduler(World.Require().MainThread));
+                World.Require().MainThread.Continue(service.ActivateAsync(), activation => ActivationComplete((Task<bool>)activation, service));
                 return;
             }
 

@@ -109,11 +109,14 @@ public sealed class FireBaseRemoteConfigTests
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         var address = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/settings";
-        using var world = new ServiceWorld(w => PlatformServices.Open(w.World, w.Folder, new ServiceOptions
-        {
-            RemoteConfigSource = answer == "silent server" ? address : w.RemoteFile,
-            RemoteFetchTimeout = TimeSpan.FromSeconds(0.3),
-        }));
+        // Answers handed over whenever they come, as in the window, so the frames go on meanwhile.
+        using var world = new ServiceWorld(
+            w => PlatformServices.Open(w.World, w.Folder, new ServiceOptions
+            {
+                RemoteConfigSource = answer == "silent server" ? address : w.RemoteFile,
+                RemoteFetchTimeout = TimeSpan.FromSeconds(0.3),
+            }),
+            fixedHandOver: false);
         switch (answer)
         {
             case "not an object":
@@ -158,6 +161,8 @@ public sealed class FireBaseRemoteConfigTests
         var firstRequest = world.Clock.LocalNow.ToUniversalTime();
         config.CheckRemoteConfigValues();
         world.FramesUntil(() => !config.isFetching, "the first fetch cycle");
+        world.Seconds(1.5); // the start-up fetch, answered from the cache
+        world.FramesUntil(() => !config.isFetching, "the start-up fetch cycle");
         world.WriteRemote("""{"adDelay":"5"}""");
 
         world.Clock.Advance(TimeSpan.FromMinutes(61).TotalSeconds);

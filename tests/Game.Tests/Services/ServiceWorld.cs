@@ -11,7 +11,7 @@ namespace Fistline.Game.Tests.Services;
 /// <summary>A world at 60 frames a second on a virtual clock, with the services of a temporary data folder.</summary>
 internal sealed class ServiceWorld : IDisposable
 {
-    public ServiceWorld(Func<ServiceWorld, PlatformServices>? services = null, int memoryMegabytes = 8192, params ISceneBuilder[] scenes)
+    public ServiceWorld(Func<ServiceWorld, PlatformServices>? services = null, int memoryMegabytes = 8192, bool? fixedHandOver = null, params ISceneBuilder[] scenes)
     {
         Folder = Path.Combine(Path.GetTempPath(), "fistline-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -22,6 +22,7 @@ internal sealed class ServiceWorld : IDisposable
             UrlOpener = Urls,
             ReachabilityProbe = () => Online,
             Scenes = scenes,
+            FixedHandOver = fixedHandOver,
         });
         World.App.systemMemorySize = memoryMegabytes;
         Services = services?.Invoke(this) ?? PlatformServices.Open(World, Folder, new ServiceOptions { RemoteConfigSource = RemoteFile });

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Fistline.Platform.Tests;
+namespace Fistline.TestKit;
 
 /// <summary>An HTTP server on the loopback address whose answers a test writes.</summary>
 public sealed class LocalHttpServer : IDisposable
