@@ -1,4 +1,4 @@
-using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Rig;
 
 namespace Fistline.Game.Fight;
 

@@ -1,6 +1,7 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Input;
 using Fistline.Engine.UI;
+using Fistline.TestKit;
 
 namespace Fistline.Engine.Tests.UI;
 
@@ -189,7 +190,7 @@ public class FocusNavigationTests
     public void A_button_pressed_twice_in_one_frame_or_during_a_scene_change_runs_once()
     {
         var built = 0;
-        using var test = new TestWorld(new LambdaScene(1, _ => built++));
+        using var test = new TestWorld(new TestScene(1, _ => built++));
         test.World.App.screenWidth = 1280;
         test.World.App.screenHeight = 720;
         var canvas = new GameObject("Canvas");

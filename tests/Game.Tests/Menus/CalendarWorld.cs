@@ -6,7 +6,7 @@ using Fistline.Engine.UI;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Game.Scenes;
 using Fistline.Game.Scenes.Menu;
-using Fistline.Game.Tests.Services;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Menus;
 

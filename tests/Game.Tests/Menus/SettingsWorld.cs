@@ -3,7 +3,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Timing;
 using Fistline.Game.Scenes;
 using Fistline.Game.Scenes.Menu;
-using Fistline.Game.Tests.Services;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Menus;
 
