@@ -125,7 +125,7 @@ public sealed partial class MainMenuManager
 
     public void _OnPrivacyPolicy() => App.OpenURL(privacyPolicyAddress);
 
-    public void ShowDailyReward() => SetActive(dailyRewardPanel, true);
+    public void ShowDailyReward() => DailyRewards.DailyRewardsScript.instance?.OpenDailyRewardPanel();
 
     /// <summary>FIGHTERS: the character screen as a browsing visit, over the 3D stage (no start button).</summary>
     public void OnFighters()

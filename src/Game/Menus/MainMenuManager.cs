@@ -94,7 +94,7 @@ public sealed partial class MainMenuManager : Component
     /// <summary>The unlocked-fighter flags shared with the character screen (read when that screen has not started yet).</summary>
     public IntVariableArray unlockedCharacters = null!;
 
-    /// <summary>The daily-reward page, opened by <see cref="ShowDailyReward"/>.</summary>
+    /// <summary>The daily-reward page (opened through its calendar by <see cref="ShowDailyReward"/>).</summary>
     public GameObject? dailyRewardPanel;
 
     /// <summary>The publisher's page in the store, up to and including "id=".</summary>

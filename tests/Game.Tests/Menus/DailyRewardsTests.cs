@@ -141,6 +141,20 @@ public sealed class DailyRewardsTests
     }
 
     [Fact]
+    public void APageLeftOpenPastTheDayOffersTheNextClaim()
+    {
+        using var run = new CalendarWorld();
+        run.Calendar.OpenDailyRewardPanel();
+        run.Calendar.ClaimDailyReward(0);
+        run.Hours(24);
+        run.Frame();
+
+        Assert.Equal("Claim your reward now!", run.Timer);
+        Assert.Equal(new[] { 1 }, run.ClaimButtonsShown());
+        Assert.Empty(run.VideoOffersShown());
+    }
+
+    [Fact]
     public void AWeekWithoutAClaimStartsTheCalendarAgainAndOpensItForAReturningPlayer()
     {
         using var run = new CalendarWorld();

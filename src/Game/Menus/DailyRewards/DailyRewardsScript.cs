@@ -43,6 +43,9 @@ public sealed class DailyRewardsScript : Component
     // The countdown is rebuilt only when its whole second changes, so a steady frame allocates nothing.
     private long _shownSeconds = long.MinValue;
 
+    // Whether the tiles were last laid out with a claim due; a menu left open past the 24 hours refreshes them.
+    private bool _shownClaimable;
+
     private int DayCount => dailyRewardButtons.Count;
 
     /// <summary>Time since the last normal claim (huge when there was none).</summary>
@@ -123,6 +126,7 @@ public sealed class DailyRewardsScript : Component
 
     public void OpenDailyRewardPanel()
     {
+        UpdateUI();
         dailyRewardPanel?.SetActive(true);
         Prefs.SetInt(FirstTimeKey, 1);
     }
@@ -199,6 +203,7 @@ public sealed class DailyRewardsScript : Component
     public void UpdateUI()
     {
         var claimable = Elapsed.TotalHours >= 24;
+        _shownClaimable = claimable;
         for (var i = 0; i < dailyRewardButtons.Count; i++)
         {
             var day = dailyRewardButtons[i];
@@ -227,12 +232,17 @@ public sealed class DailyRewardsScript : Component
 
     public void UpdateTimer()
     {
+        var elapsed = Elapsed;
+        if (elapsed.TotalHours >= 24 != _shownClaimable)
+        {
+            UpdateUI();
+        }
+
         if (timerText is null)
         {
             return;
         }
 
-        var elapsed = Elapsed;
         if (elapsed.TotalHours >= 24 || currentDay >= DayCount)
         {
             _shownSeconds = long.MinValue;

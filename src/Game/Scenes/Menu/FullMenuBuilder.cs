@@ -48,7 +48,11 @@ public static class FullMenuBuilder
                 menu.OnSetting();
                 settings?.SetActive(true);
             },
-            OpenDailyRewards = menu.ShowDailyReward,
+            OpenDailyRewards = () =>
+            {
+                menu.uiSound();
+                menu.ShowDailyReward();
+            },
             OpenDailySpin = () =>
             {
                 menu.uiSound();
@@ -91,10 +95,12 @@ public static class FullMenuBuilder
         menu.MainBg = body;
 
         var pages = UiBuilder.Stretch(root, "Pages").transform;
-        var context = new MenuPageContext { Pages = pages, Content = content, Back = () => { } };
+        var context = new MenuPageContext { Pages = pages, Content = content, Back = menu.uiSound };
+        settings = new SettingsPageBuilder().Build(new MenuPageContext { Pages = pages, Content = content, Back = menu.OnCrossSettings });
+        menu.setting = settings;
         menu.dailyRewardPanel = new DailyRewardsPageBuilder().Build(context);
         spin = new DailySpinPageBuilder().Build(context);
-        menu.setting = settings!;
+        MenuLook.AddScreenEffects(manager.transform);
 
         shop = ShopPageBuilder.Build(root, menu);
         menu.storePanel = shop;

@@ -65,6 +65,7 @@ public static class SimpleMenuBuilder
         Gold(go, menu.levelGold = map.transform.Find("Gold/Text")!.gameObject.GetComponent<Text>()!);
 
         menu.exitPanel = ExitDialog(root, menu);
+        MenuLook.AddScreenEffects(go.transform);
         loading.transform.SetAsLastSibling();
         var opening = LoadingPanelBuilder.Opening(root);
         var starter = go.AddComponent<LoadingController>();

@@ -13,6 +13,7 @@ public static class TitleBuilder
         var fist = UiBuilder.Picture(title.transform, "Fist", UiSprites.IconFist, UiBuilder.Top, new Vector2(0, 10), new Vector2(84, 84), UiBuilder.Gold);
         fist.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -4);
         var name = UiBuilder.Label(title.transform, "Name", "FISTLINE", UiBuilder.Top, new Vector2(0, -60), new Vector2(1000, 150), 132, UiBuilder.TextColor, TextAnchor.MiddleCenter, bold: true);
+        MenuLook.AddTitleGloss(name);
         var nameShadow = name.gameObject.AddComponent<Shadow>();
         nameShadow.effectColor = new Color(0.45f, 0.08f, 0.12f, 0.9f);
         nameShadow.effectDistance = new Vector2(0, -8);
