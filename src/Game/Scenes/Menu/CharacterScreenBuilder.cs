@@ -62,6 +62,11 @@ public static class CharacterScreenBuilder
         screen.adBuyBtn = video.gameObject;
         buy.gameObject.SetActive(false);
         video.gameObject.SetActive(false);
+
+        // As the screen first shows, before any visit has written it: fighter 0, nothing to its left.
+        screen.playerName.text = screen.playerDescription[0].PlayerName;
+        screen.playerDescriptionText.text = screen.playerDescription[0].CatchPhrase;
+        screen.left.SetActive(false);
         scope.firstSelected = start;
 
         screen.permissionPanel = Confirmation(root.transform, screen, out var message, out panelGold);
@@ -101,9 +106,10 @@ public static class CharacterScreenBuilder
         message.richText = true;
         message.fontSize = 32;
         var panel = dialog.transform.Find("Panel")!;
-        var balance = UiBuilder.Rect(panel, "Balance", UiBuilder.Center, new Vector2(0, -50), new Vector2(300, 44));
-        UiBuilder.Picture(balance.transform, "Coin", UiSprites.IconCoin, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(36, 36), UiBuilder.Gold).rectTransform!.pivot = new Vector2(0, 0.5f);
-        panelGold = UiBuilder.Label(balance.transform, "Gold", "0", new Vector2(0, 0.5f), new Vector2(104, 0), new Vector2(180, 40), 28, UiBuilder.Gold, TextAnchor.MiddleLeft, bold: true);
+        var balance = UiBuilder.Rect(panel, "Balance", UiBuilder.Center, new Vector2(0, -50), new Vector2(360, 44));
+        UiBuilder.Label(balance.transform, "YouHave", "YOU HAVE", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(150, 40), 24, UiBuilder.Muted, TextAnchor.MiddleRight).rectTransform!.pivot = new Vector2(0, 0.5f);
+        UiBuilder.Picture(balance.transform, "Coin", UiSprites.IconCoin, new Vector2(0, 0.5f), new Vector2(162, 0), new Vector2(36, 36), UiBuilder.Gold).rectTransform!.pivot = new Vector2(0, 0.5f);
+        panelGold = UiBuilder.Label(balance.transform, "Gold", "0", new Vector2(0, 0.5f), new Vector2(206, 0), new Vector2(150, 40), 28, UiBuilder.Gold, TextAnchor.MiddleLeft, bold: true);
         panelGold.rectTransform!.pivot = new Vector2(0, 0.5f);
         var yes = MenuWidgets.DialogButton(buttons, "YES", -130, screen.OnYesPermission, UiBuilder.Green);
         MenuWidgets.DialogButton(buttons, "NO", 130, screen.OnNoPermission, UiBuilder.Red);

@@ -92,7 +92,8 @@ public static class LevelMapBuilder
         lockedImage.color = LockedColor;
         lockedImage.raycastTarget = false;
         UiBuilder.Picture(locked.transform, "Icon", UiSprites.IconLock, UiBuilder.Center, new Vector2(0, 12), new Vector2(56, 56), UiBuilder.Muted);
-        var lockedNumber = UiBuilder.Label(locked.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 10), new Vector2(size.X, 40), 28, UiBuilder.Muted, bold: true);
+        // The arcade grid numbers only its open face; its locked face shows the lock alone.
+        var lockedNumber = normal ? UiBuilder.Label(locked.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 10), new Vector2(size.X, 40), 28, UiBuilder.Muted, bold: true) : null;
 
         var marker = UiBuilder.Rect(rt.transform, "Current", UiBuilder.Top, new Vector2(0, 18), new Vector2(size.X - 20, 34)).gameObject;
         var ribbon = marker.AddComponent<Image>();
@@ -104,9 +105,9 @@ public static class LevelMapBuilder
         var offer = UiBuilder.Button(rt.transform, "Reward", "", UiBuilder.Bottom, new Vector2(0, -22), new Vector2(size.X - 30, 44), () => MainMenuManager.Instance?.WatchVideo(3), UiBuilder.Green, fontSize: 18);
         var caption = offer.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         caption.text = "UNLOCK";
-        caption.rectTransform!.Stretch(34, 0, 44, 0);
+        caption.rectTransform!.Stretch(34, 0, normal ? 44 : 16, 0);
         UiBuilder.Picture(offer.transform, "Icon", UiSprites.IconPlay, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24), UiBuilder.TextColor).rectTransform!.pivot = new Vector2(0, 0.5f);
-        var offerText = UiBuilder.Label(offer.transform, "Number", "1", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(40, 30), 18, UiBuilder.Ink, TextAnchor.MiddleRight, bold: true);
+        var offerText = normal ? UiBuilder.Label(offer.transform, "Number", "1", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(40, 30), 18, UiBuilder.Ink, TextAnchor.MiddleRight, bold: true) : null;
 
         if (normal)
         {
@@ -114,8 +115,8 @@ public static class LevelMapBuilder
             map.unlock.Add(open);
             map.locks.Add(locked);
             map.levelButtonTexts.Add(number);
-            map.levelButtonTextslock.Add(lockedNumber);
-            map.levelButtonTextsreward.Add(offerText);
+            map.levelButtonTextslock.Add(lockedNumber!);
+            map.levelButtonTextsreward.Add(offerText!);
             map.currentLevelIndicators.Add(marker);
             map.rewardButtons.Add(offer.gameObject);
         }
