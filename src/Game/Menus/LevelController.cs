@@ -91,6 +91,19 @@ public sealed class LevelController : Component
         }
     }
 
+    /// <summary>The video offer on the level after the current one (through the main menu's WatchVideo when it is up).</summary>
+    public void WatchVideoForLevel()
+    {
+        if (MainMenuManager.Instance is { } menu)
+        {
+            menu.WatchVideo(3);
+            return;
+        }
+
+        AdsManager.rewardType = 3;
+        AdsManager.Instance?.ShowRewardedAd();
+    }
+
     /// <summary>The video reward: the level after the current one becomes the current one.</summary>
     public void unlockThisLevel()
     {

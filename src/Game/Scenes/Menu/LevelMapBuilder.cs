@@ -102,7 +102,7 @@ public static class LevelMapBuilder
         ribbon.raycastTarget = false;
         UiBuilder.Caption(marker.transform, "Text", "YOU ARE HERE", 18);
 
-        var offer = UiBuilder.Button(rt.transform, "Reward", "", UiBuilder.Bottom, new Vector2(0, -22), new Vector2(size.X - 30, 44), () => MainMenuManager.Instance?.WatchVideo(3), UiBuilder.Green, fontSize: 18);
+        var offer = UiBuilder.Button(rt.transform, "Reward", "", UiBuilder.Bottom, new Vector2(0, -22), new Vector2(size.X - 30, 44), map.WatchVideoForLevel, UiBuilder.Green, fontSize: 18);
         var caption = offer.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         caption.text = "UNLOCK";
         caption.rectTransform!.Stretch(34, 0, normal ? 44 : 16, 0);
