@@ -2,6 +2,7 @@ using Fistline.Engine;
 using Fistline.Engine.Tweening;
 using Fistline.Game.Ads;
 using Fistline.Game.Services;
+using static Fistline.Game.Menus.SceneRefs;
 
 namespace Fistline.Game.Menus;
 

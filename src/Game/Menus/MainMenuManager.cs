@@ -6,6 +6,7 @@ using Fistline.Engine.UI;
 using Fistline.Game.Ads;
 using Fistline.Game.Services;
 using Fistline.Game.Startup;
+using static Fistline.Game.Menus.SceneRefs;
 
 namespace Fistline.Game.Menus;
 
@@ -308,19 +309,4 @@ public sealed partial class MainMenuManager : Component
         }
     }
 
-    private static void SetActive(GameObject? go, bool active)
-    {
-        if (go is { IsDestroyed: false })
-        {
-            go.SetActive(active);
-        }
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label is { IsDestroyed: false })
-        {
-            label.text = text;
-        }
-    }
 }
