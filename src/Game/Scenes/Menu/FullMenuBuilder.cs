@@ -19,7 +19,6 @@ public static class FullMenuBuilder
     public static MainMenuManager Build(GameContent content)
     {
         var shared = SharedValues.In(World.Require().Resources);
-        var models = FighterStageBuilder.Build(content.Fighters);
         var canvas = UiBuilder.Canvas("MainMenu");
         var root = canvas.transform;
 
@@ -33,6 +32,7 @@ public static class FullMenuBuilder
         Sounds(manager, content, menu);
 
         var body = UiBuilder.Stretch(root, "MainCanvas").gameObject;
+        var models = FighterStageBuilder.Build(content.Fighters, body);
         MenuBackdrop.Build(body.transform, "Backdrop", MenuBackdrop.SkyTop, MenuBackdrop.SkyBottom);
         GameObject? characterPage = null;
         GameObject? shop = null;
