@@ -1,3 +1,5 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Logging;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
@@ -77,16 +79,29 @@ public static class Launcher
             return ExitCodes.BadContent;
         }
 
+        var dataDir = options.DataDir ?? GameLaunch.DefaultDataFolder();
+        if (!DataFolder.TryPrepare(dataDir, out var dataFolder, out var writable, out var problem))
+        {
+            Console.Error.WriteLine($"Fistline: the data folder '{dataDir}' cannot be used: {problem}.");
+            return ExitCodes.BadContent;
+        }
+
+        if (!writable)
+        {
+            Console.Error.WriteLine($"Fistline: the data folder '{dataFolder}' takes no writes ({problem}); the game runs from memory, progress will not be saved and the log stays on the console.");
+        }
+
         var launch = new GameLaunch
         {
-            DataFolder = Path.GetFullPath(options.DataDir ?? GameLaunch.DefaultDataFolder()),
+            DataFolder = dataFolder,
+            DataWritable = writable,
             Clock = options.Headless ? new VirtualClock() : new RealClock(),
             Offline = options.Offline,
             Fast = options.Fast,
             FirstScene = options.Scene,
             MenuLayout = options.Menu,
             Seed = options.Seed ?? Environment.ProcessId,
-            UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
+            UrlOpener = UrlOpenerFor(options),
             AdsProfile = adsProfile,
             Services = new ServiceOptions
             {
@@ -104,6 +119,10 @@ public static class Launcher
         using var world = GameBootstrap.Boot(launch, content);
         return host.Run(world, Drivers(options, script, host));
     }
+
+    /// <summary>The window opens links with the desktop's opener; a headless run only records them.</summary>
+    private static IUrlOpener UrlOpenerFor(LaunchOptions options) =>
+        options.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(line => World.Current?.Log.Engine(LogLevel.Warning, line));
 
     /// <summary>The drivers a session runs with: the script, a frame limit with its screenshot.</summary>
     public static IReadOnlyList<ISessionDriver> Drivers(LaunchOptions options, Script? script, IScreenshotTaker camera)

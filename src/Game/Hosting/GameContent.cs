@@ -6,6 +6,7 @@ using Fistline.Game.Fight.Levels;
 using Fistline.Game.Menus;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Game.Menus.DailySpin;
+using Fistline.Game.Services;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -19,8 +20,9 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu, BuildSettings build)
     {
+        Build = build;
         Menu = menu;
         Fighters = fighters;
         Levels = levels;
@@ -64,6 +66,9 @@ public sealed class GameContent
     /// <summary>The main menu's controller, web pages, chapters, hints and tips (Menus/MainMenu.json).</summary>
     public MenuContent Menu { get; }
 
+    /// <summary>The ad unit ids and store address this build ships with.</summary>
+    public BuildSettings Build { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -83,7 +88,8 @@ public sealed class GameContent
             weapons,
             fighters,
             LevelsFile.Read(files, enemies, weapons.Names),
-            files.Read(MainMenuFile.FileName, MainMenuFile.Read))
+            files.Read(MainMenuFile.FileName, MainMenuFile.Read),
+            files.Read(BuildSettings.ContentPath, BuildSettings.Read))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
             DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),

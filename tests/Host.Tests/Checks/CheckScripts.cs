@@ -8,7 +8,11 @@ public static class CheckScripts
     public static string PathOf(string file) => Path.Combine(RepositoryRoot(), "scripts", "checks", file);
 
     /// <summary>Plays the script headless on the data folder; returns the exit code and everything printed.</summary>
-    public static (int Code, string Output) Run(string file, string dataFolder)
+    public static (int Code, string Output) Run(string file, string dataFolder) =>
+        Launch(["--headless", "--data-dir", dataFolder, "--script", PathOf(file)]);
+
+    /// <summary>Runs the program with these arguments, in this process; returns the exit code and everything printed.</summary>
+    public static (int Code, string Output) Launch(IReadOnlyList<string> args)
     {
         var output = new StringWriter();
         var stdout = Console.Out;
@@ -17,7 +21,7 @@ public static class CheckScripts
         Console.SetError(output);
         try
         {
-            return (Launcher.Run(["--headless", "--data-dir", dataFolder, "--script", PathOf(file)], null), output.ToString());
+            return (Launcher.Run(args, null), output.ToString());
         }
         finally
         {
