@@ -1,10 +1,10 @@
 using System.Globalization;
-using Fistline.Host.Benchmarks;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
 using Fistline.Game.Scenes;
+using Fistline.Host.Benchmarks;
 
 namespace Fistline.Host;
 

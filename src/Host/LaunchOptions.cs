@@ -3,8 +3,6 @@ namespace Fistline.Host;
 /// <summary>What the command line asked for.</summary>
 public sealed class LaunchOptions
 {
-    public bool Help { get; set; }
-
     public bool Bench { get; set; }
 
     public string? DataDir { get; set; }
@@ -16,6 +14,9 @@ public sealed class LaunchOptions
     public string? Script { get; set; }
 
     public string? Screenshot { get; set; }
+
+    /// <summary>The file the session is recorded to, as a script that replays it.</summary>
+    public string? Record { get; set; }
 
     public int? Frames { get; set; }
 

@@ -20,11 +20,10 @@ public sealed class CommandLineServiceOptionsTests
     }
 
     [Theory]
-    [InlineData("--ads-profile", "--ads-profile needs")]
-    [InlineData("--ads-profile --offline", "--ads-profile needs")]
-    [InlineData("--remote-config", "--remote-config needs")]
+    [InlineData("--ads-profile", "Required argument missing for option: '--ads-profile'")]
+    [InlineData("--remote-config", "Required argument missing for option: '--remote-config'")]
     [InlineData("--remote-config ftp://settings.example/remote.json", "not a 'ftp' address")]
-    [InlineData("--analytics-url", "--analytics-url needs an http or https address")]
+    [InlineData("--analytics-url", "Required argument missing for option: '--analytics-url'")]
     [InlineData("--analytics-url file:///tmp/collector", "--analytics-url needs an http or https address")]
     [InlineData("--analytics-url collector.example", "--analytics-url needs an http or https address")]
     public void AMissingOrUnsafeValueIsABadCommandLine(string line, string message)

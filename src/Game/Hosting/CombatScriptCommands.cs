@@ -1,7 +1,7 @@
 using System.Numerics;
-using Fistline.Engine.Physics;
 using Fistline.Engine;
 using Fistline.Engine.Core;
+using Fistline.Engine.Physics;
 using Fistline.Engine.Scripting;
 using Fistline.Game.Fight.Combat;
 

@@ -6,6 +6,7 @@ using Fistline.Game.Fight.Levels;
 using Fistline.Game.Menus;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Game.Menus.DailySpin;
+using Fistline.Game.Scenes.Stages;
 using Fistline.Game.Services;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
@@ -20,10 +21,12 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu, BuildSettings build)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu, BuildSettings build, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall)
     {
         Build = build;
         Menu = menu;
+        Environments = environments;
+        TrainingHall = trainingHall;
         Fighters = fighters;
         Levels = levels;
         GameSettings = gameSettings;
@@ -69,6 +72,12 @@ public sealed class GameContent
     /// <summary>The ad unit ids and store address this build ships with.</summary>
     public BuildSettings Build { get; }
 
+    /// <summary>The fight levels' two stages: element 0 for odd levels, 1 for even ones.</summary>
+    public IReadOnlyList<StageEnvironment> Environments { get; }
+
+    /// <summary>The practice mode's stage.</summary>
+    public StageEnvironment TrainingHall { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -89,7 +98,9 @@ public sealed class GameContent
             fighters,
             LevelsFile.Read(files, enemies, weapons.Names),
             files.Read(MainMenuFile.FileName, MainMenuFile.Read),
-            files.Read(BuildSettings.ContentPath, BuildSettings.Read))
+            files.Read(BuildSettings.ContentPath, BuildSettings.Read),
+            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
+            files.Read(StageFile.TrainingHallFileName, StageFile.Read))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
             DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),
