@@ -61,6 +61,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         var window = new GameWindow(liveInput);
         window._scene.Load();
         window._ui.Load();

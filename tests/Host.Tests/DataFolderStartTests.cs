@@ -1,4 +1,3 @@
-using Fistline.Host.Tests.Checks;
 using Fistline.TestKit;
 using Microsoft.Data.Sqlite;
 
@@ -26,7 +25,7 @@ public sealed class DataFolderStartTests : IDisposable
             _ => "/proc/fistline-data",
         };
 
-        var (code, output) = CheckScripts.Launch(["--headless", "--frames", "3", "--data-dir", folder]);
+        var (code, output) = Launch(["--headless", "--frames", "3", "--data-dir", folder]);
 
         Assert.Equal(ExitCodes.BadContent, code);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -59,9 +58,9 @@ public sealed class DataFolderStartTests : IDisposable
 
         int code;
         string output;
-        using (new ReadOnlyFolder(data))
+        using (new ReadOnlyPath(data))
         {
-            (code, output) = CheckScripts.Launch(["--headless", "--data-dir", data, "--script", script]);
+            (code, output) = Launch(["--headless", "--data-dir", data, "--script", script]);
         }
 
         Assert.True(code == ExitCodes.Ok, output);
@@ -76,9 +75,16 @@ public sealed class DataFolderStartTests : IDisposable
         var script = _temp.File("title.script");
         File.WriteAllText(script, "load-scene 1\nframes 2\nexpect-text FISTLINE\nexpect-no-text Progress will not be saved\n");
 
-        var (code, output) = CheckScripts.Launch(["--headless", "--data-dir", _temp.File("data"), "--script", script]);
+        var (code, output) = Launch(["--headless", "--data-dir", _temp.File("data"), "--script", script]);
 
         Assert.True(code == ExitCodes.Ok, output);
+    }
+
+    /// <summary>Runs the program in this process; answers its exit code and everything it printed.</summary>
+    private static (int Code, string Output) Launch(IReadOnlyList<string> args)
+    {
+        var (code, output, errors) = ProgramRun.Run(args);
+        return (code, errors + output);
     }
 
     public void Dispose() => _temp.Dispose();

@@ -16,8 +16,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private const string Columns = "key, type, int_value, float_value, text_value";
 
-    // How long a write waits for a lock held by someone else before it is left pending.
-    private const int LockWaitMilliseconds = 4;
+    // A lock held by someone else is not waited for: the values stay pending and go out with the
+    // next write or retry, so a set costs the frame no more than a write does.
+    private const int LockWaitMilliseconds = 0;
 
     // SQLite's primary result codes that tell the file itself is bad.
     private const int SqliteError = 1;
@@ -186,6 +187,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Throws when the file only opened for reading; a lock held by someone else is fine (sets wait for it).</summary>
     private static void ProbeWrite(SqliteConnection connection)
     {
+        // A file the system will not open for writing is opened read-only without a word.
+        if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            throw new SqliteException("the file can only be read", SqliteReadOnly);
+        }
+
         var rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE; ROLLBACK;");
         if ((rc & 0xFF) == SqliteReadOnly)
         {
@@ -260,7 +267,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         if (skipped > 0)
         {
-            log?.Engine(LogLevel.Warning, $"{skipped} saved values could not be read and were skipped; the other {entries.Count} are kept.");
+            log?.Engine(LogLevel.Warning, $"{Values(skipped, "saved value")} could not be read and {(skipped == 1 ? "was" : "were")} skipped; the other {entries.Count} are kept.");
         }
 
         return entries;
@@ -428,8 +435,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         // Said once per failing stretch; the player is told through the log, not a crash.
         _failing = true;
-        _log?.Engine(LogLevel.Error, $"Could not save {PendingCount} values ({problem}); they are kept and written once saving works again.");
+        _log?.Engine(LogLevel.Error, $"Could not save {Values(PendingCount, "value")} ({problem}); kept and written once saving works again.");
     }
+
+    private static string Values(int count, string noun) => count == 1 ? $"1 {noun}" : $"{count} {noun}s";
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
 
@@ -446,7 +455,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Save();
             if (PendingCount > 0)
             {
-                _log?.Engine(LogLevel.Error, $"{PendingCount} values set in this run could not be saved ({Path} stayed unwritable).");
+                _log?.Engine(LogLevel.Error, $"{Values(PendingCount, "value")} set in this run could not be saved ({Path} stayed unwritable).");
             }
         }
         finally

@@ -7,13 +7,12 @@ namespace Fistline.Game.Hosting;
 public static class DataFolder
 {
     /// <summary>
-    /// Makes the folder if needed and says whether it takes writes; false with the reason in plain
-    /// words when it cannot be used at all (an empty name, a file, a place where no folder can be made).
+    /// Checks, without making anything, that the path names a folder that exists or can be made;
+    /// false with the reason in plain words for an empty name, a file, or a place where no folder can be made.
     /// </summary>
-    public static bool TryPrepare(string path, out string fullPath, out bool writable, out string problem)
+    public static bool TryResolve(string path, out string fullPath, out string problem)
     {
         fullPath = path;
-        writable = false;
         problem = "";
         if (string.IsNullOrWhiteSpace(path))
         {
@@ -30,6 +29,49 @@ public static class DataFolder
                 return false;
             }
 
+            if (Directory.Exists(fullPath))
+            {
+                return true;
+            }
+
+            // The nearest part that exists must be a folder that takes a new folder.
+            var existing = Path.GetDirectoryName(fullPath);
+            while (existing is not null && !Directory.Exists(existing))
+            {
+                if (File.Exists(existing))
+                {
+                    problem = $"it cannot be made ('{existing}' is a file)";
+                    return false;
+                }
+
+                existing = Path.GetDirectoryName(existing);
+            }
+
+            if (existing is not null && !TakesNewFolder(existing))
+            {
+                problem = $"it cannot be made ('{existing}' takes no new folder)";
+                return false;
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            problem = $"it cannot be made ({ex.Message})";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Makes the folder if needed and says whether it takes writes; false with the reason when it
+    /// cannot be made or read after all.
+    /// </summary>
+    public static bool TryPrepare(string fullPath, out bool writable, out string problem)
+    {
+        writable = false;
+        problem = "";
+        try
+        {
             Directory.CreateDirectory(fullPath);
         }
         catch (Exception ex) when (IsFileProblem(ex))
@@ -61,6 +103,21 @@ public static class DataFolder
         catch (Exception ex) when (IsFileProblem(ex))
         {
             problem = $"it cannot be read ({ex.Message})";
+            return false;
+        }
+    }
+
+    private static bool TakesNewFolder(string folder)
+    {
+        var probe = Path.Combine(folder, $".fistline-probe-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(probe);
+            Directory.Delete(probe);
+            return true;
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
             return false;
         }
     }

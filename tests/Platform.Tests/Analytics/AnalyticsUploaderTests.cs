@@ -85,14 +85,7 @@ public sealed class AnalyticsUploaderTests : IDisposable
         _owned.Add(new LocalHttpServer(
             async context =>
             {
-                using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
-                {
-                    foreach (var line in (await reader.ReadToEndAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-                    {
-                        _received.Enqueue(System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!);
-                    }
-                }
-
+                await Receive(context);
                 context.Response.StatusCode = 200;
                 context.Response.SendChunked = true;
                 var chunk = new byte[64 * 1024];
@@ -217,17 +210,21 @@ public sealed class AnalyticsUploaderTests : IDisposable
                 return;
             }
 
-            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            var body = await reader.ReadToEndAsync();
             _keys.Enqueue(context.Request.Headers[AnalyticsUploader.KeyHeader]);
-            foreach (var line in body.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            {
-                _received.Enqueue(System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!);
-            }
-
+            await Receive(context);
             await LocalHttpServer.Answer(context, (int)HttpStatusCode.OK, Array.Empty<byte>());
         },
         port));
+
+    /// <summary>Takes the names of the events in a request's body.</summary>
+    private async Task Receive(HttpListenerContext context)
+    {
+        using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+        foreach (var line in (await reader.ReadToEndAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            _received.Enqueue(System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!);
+        }
+    }
 
     private AnalyticsUploader Uploader(int port, long trimAfterBytes = long.MaxValue)
     {

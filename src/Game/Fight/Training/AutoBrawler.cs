@@ -24,14 +24,7 @@ public sealed class AutoBrawler : Component
     private Vector3 _checkedAt;
     private float _movedAt;
 
-    protected override void Start()
-    {
-        var objects = gameObject.World!.Objects;
-        for (var i = 0; i < objects.Count && _input is null; i++)
-        {
-            _input = objects[i].GetComponent<InputManager>();
-        }
-    }
+    protected override void Start() => _input = GameObject.FindFirstObjectByType<InputManager>(includeInactive: true);
 
     protected override void Update()
     {
