@@ -1,4 +1,4 @@
-using Fistline.Host;
+using Fistline.TestKit;
 
 namespace Fistline.Host.Tests;
 
@@ -38,39 +38,22 @@ public sealed class CommandLineServiceOptionsTests
     [InlineData("{ \"colour\": \"red\" }", "colour")]
     public void ABadAdsProfileStopsWithExitCodeOneNamingTheField(string json, string field)
     {
-        var file = Path.Combine(Path.GetTempPath(), $"fistline-profile-{Guid.NewGuid():N}.json");
+        using var folder = new TempFolder();
+        var file = folder.File("profile.json");
         File.WriteAllText(file, json);
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            Assert.Equal(1, Launcher.Run(new[] { "--headless", "--frames", "1", "--ads-profile", file }, null));
-        }
-        finally
-        {
-            Console.SetError(before);
-            File.Delete(file);
-        }
 
-        Assert.Contains(field, errors.ToString());
+        var (code, _, errors) = ProgramRun.Run(["--headless", "--frames", "1", "--ads-profile", file]);
+
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains(field, errors);
     }
 
     [Fact]
     public void AnUnknownProfileNameStopsWithExitCodeOne()
     {
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            Assert.Equal(1, Launcher.Run(new[] { "--headless", "--ads-profile", "generous" }, null));
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
+        var (code, _, errors) = ProgramRun.Run(["--headless", "--ads-profile", "generous"]);
 
-        Assert.Contains("'generous' is neither a built-in profile (normal, always, never, flaky, silent) nor a file", errors.ToString());
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains("'generous' is neither a built-in profile (normal, always, never, flaky, silent) nor a file", errors);
     }
 }

@@ -53,12 +53,7 @@ public sealed class AutoBrawler : Component
 
     protected override void Start()
     {
-        var objects = gameObject.World!.Objects;
-        for (var i = 0; i < objects.Count && _input is null; i++)
-        {
-            _input = objects[i].GetComponent<InputManager>();
-        }
-
+        _input = GameObject.FindFirstObjectByType<InputManager>(includeInactive: true);
         _combat = GetComponent<PlayerCombat>();
         _health = GetComponent<HealthSystem>();
     }
