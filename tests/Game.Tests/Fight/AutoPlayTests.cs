@@ -41,6 +41,29 @@ public sealed class AutoPlayTests
         Assert.True(won, "not cleared in 300 s: " + Report(fight));
     }
 
+    [Fact]
+    public void Autoplay_stays_on_across_scene_loads_until_switched_off_and_then_lets_go()
+    {
+        using var fight = new FightLevel();
+        AutoPlay.Set(true);
+        fight.Seconds(1);
+        Assert.NotNull(fight.Player!.GetComponent<AutoBrawler>());
+
+        fight.World.Scenes.LoadNow(Fistline.Game.Scenes.GameScenes.Fight);
+        fight.Seconds(1);
+        Assert.True(fight.Player!.GetComponent<AutoBrawler>()?.tactics);
+
+        AutoPlay.Set(false);
+        fight.Frames(2);
+        var input = Fistline.Engine.Core.GameObject.FindFirstObjectByType<InputManager>()!;
+        var at = fight.Player!.transform.position;
+        fight.Seconds(1);
+
+        Assert.Null(fight.Player!.GetComponent<AutoBrawler>());
+        Assert.Equal(System.Numerics.Vector2.Zero, input.dir);
+        Assert.True(System.Numerics.Vector3.Distance(at, fight.Player!.transform.position) < 0.05f, "the fighter stands still once handed back");
+    }
+
     private static string Report(FightLevel fight)
     {
         var player = PlayerCombat.instance;

@@ -82,7 +82,7 @@ public sealed class HudAndCameraTests
     public void TheCameraStopsAtTheCurrentAreaPlusItsViewOffset()
     {
         using var fight = new FightLevel(level: 1);
-        var follow = Fistline.Engine.Core.GameObject.FindFirstObjectByType<CameraFollow>(includeInactive: true)!;
+        var follow = Fistline.Engine.Core.GameObject.FindFirstObjectByType<CameraFollow>()!;
         var area = fight.Waves.EnemyWaves[0].AreaCollider!;
         Assert.Same(area, follow.CurrentAreaCollider);
 
@@ -105,6 +105,6 @@ public sealed class HudAndCameraTests
         fight.Player!.GetComponent<PlayerMovement>()!.currentDirection = facing;
         fight.Frames(2);
 
-        Assert.Equal(lead, Fistline.Engine.Core.GameObject.FindFirstObjectByType<CameraFollow>(includeInactive: true)!.ModeSideOffset);
+        Assert.Equal(lead, Fistline.Engine.Core.GameObject.FindFirstObjectByType<CameraFollow>()!.ModeSideOffset);
     }
 }

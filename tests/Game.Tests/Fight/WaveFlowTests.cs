@@ -24,7 +24,7 @@ public sealed class WaveFlowTests
         Assert.NotNull(first.GetComponent<AreaColliderTrigger>());
         Assert.True(second.AreaCollider.gameObject.activeSelf);
         Assert.All(second.EnemyList, e => Assert.False(e!.activeSelf));
-        var hand = Fistline.Engine.Core.GameObject.FindFirstObjectByType<HandPointer>(includeInactive: true)!;
+        var hand = Fistline.Engine.Core.GameObject.FindFirstObjectByType<HandPointer>()!;
         Assert.True(hand.HandActive);
         Assert.False(hand.Showing);
         fight.Seconds(hand.delayBeforeStart + 0.1f);

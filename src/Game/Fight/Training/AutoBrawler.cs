@@ -58,7 +58,15 @@ public sealed class AutoBrawler : Component
         _health = GetComponent<HealthSystem>();
     }
 
-    protected override void OnDisable() => Guard(false);
+    /// <summary>Let go of everything, so the fighter stands still when the player takes it back.</summary>
+    protected override void OnDisable()
+    {
+        Guard(false);
+        if (_input is not null)
+        {
+            _input.dir = Vector2.Zero;
+        }
+    }
 
     protected override void Update()
     {
