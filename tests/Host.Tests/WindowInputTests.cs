@@ -6,8 +6,8 @@ namespace Fistline.Host.Tests;
 public sealed class WindowInputTests : IDisposable
 {
     // The title screen's TRAINING button in a 1280×720 window at the top left of the display.
-    private const int TrainingX = 640;
-    private const int TrainingY = 628;
+    private const int TrainingX = 340;
+    private const int TrainingY = 576;
 
     private readonly TempFolder _temp = new();
 

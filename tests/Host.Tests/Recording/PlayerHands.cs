@@ -102,7 +102,7 @@ internal sealed class PlayerHands : ISessionDriver
     // With the mouse, as a player would: press, hold for two frames, let go over the button.
     private void ClickTraining(World world)
     {
-        if (world.Scenes.ActiveIndex != 1 || world.Find("MainMenu/TrainingButton") is not { } button)
+        if (world.Scenes.ActiveIndex != 1 || world.Find("MainMenu/MainCanvas/MainPanel/TRAINING") is not { } button)
         {
             return;
         }

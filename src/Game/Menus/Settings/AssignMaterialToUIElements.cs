@@ -1,0 +1,59 @@
+using Fistline.Engine;
+using Fistline.Engine.Core;
+using Fistline.Engine.UI;
+
+namespace Fistline.Game.Menus.Settings;
+
+/// <summary>
+/// Gives labels and pictures one material and lets touches pass through them, so that only the
+/// buttons catch touches. Applied at start and every frame.
+/// </summary>
+/// <remarks>Its two log lines are written once each rather than every frame, which would flood the size-capped log.</remarks>
+public sealed class AssignMaterialToUIElements : Component
+{
+    public List<Text> Texts = new();
+    public List<Image> Images = new();
+    public List<Button> Buttons = new();
+    public Material? UIDefaultMaterial;
+
+    private bool _updateLogged;
+
+    protected override void Start()
+    {
+        Log.Info("Editor causes this Awake");
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        Apply();
+        if (!_updateLogged)
+        {
+            _updateLogged = true;
+            Log.Info("Editor causes this Update");
+        }
+    }
+
+    private void Apply()
+    {
+        foreach (var text in Texts)
+        {
+            text.material = UIDefaultMaterial;
+            text.raycastTarget = false;
+        }
+
+        foreach (var image in Images)
+        {
+            image.material = UIDefaultMaterial;
+            image.raycastTarget = false;
+        }
+
+        foreach (var button in Buttons)
+        {
+            if (!button.IsDestroyed && button.gameObject.GetComponent<Image>() is { } face)
+            {
+                face.raycastTarget = true;
+            }
+        }
+    }
+}
