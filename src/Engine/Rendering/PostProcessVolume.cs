@@ -15,10 +15,10 @@ public sealed class PostProcessVolume : Component
     public float bloom = 0.35f;
 
     /// <summary>Darkening of the corners, 0 … 1.</summary>
-    public float vignette = 0.45f;
+    public float vignette = 0.55f;
 
     /// <summary>1 keeps the colours; above 1 richer.</summary>
-    public float saturation = 1.15f;
+    public float saturation = 1.1f;
 
     /// <summary>1 keeps the contrast; above 1 stronger.</summary>
     public float contrast = 1.08f;
