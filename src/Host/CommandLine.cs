@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fistline.Engine.Services;
+using Fistline.Game.Hosting;
 using Fistline.Game.Scenes;
 using Fistline.Platform.RemoteSettings;
 
@@ -23,6 +24,8 @@ public static class CommandLine
           --fast               shorten the start-up wait (development)
           --scene N            start in scene N (0 start-up, 1 main menu, 2 fight level, 3 training hall)
           --arena              start in the training hall (practice fights; same as --scene 3)
+          --menu full|simple   which main menu to build: full (mode page, shop, offers; the
+                               default of Content/Menus/MainMenu.json) or simple (the plainer one)
           --seed N             seed the random numbers
           --ads-profile NAME|FILE
                                what the simulated ad networks answer: normal (default), always,
@@ -125,6 +128,15 @@ public static class CommandLine
                     break;
                 case "--arena":
                     options.Scene = GameScenes.Arena;
+                    break;
+                case "--menu":
+                    options.Menu = Value() is { } menu ? MainMenuFile.LayoutNamed(menu) : null;
+                    if (options.Menu is null)
+                    {
+                        error = "--menu needs full or simple";
+                        return null;
+                    }
+
                     break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, int.MaxValue, out var seed))

@@ -84,6 +84,7 @@ public static class Launcher
             Offline = options.Offline,
             Fast = options.Fast,
             FirstScene = options.Scene,
+            MenuLayout = options.Menu,
             Seed = options.Seed ?? Environment.ProcessId,
             UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
             AdsProfile = adsProfile,

@@ -3,6 +3,7 @@ using Fistline.Engine.Core;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
+using Fistline.Game.Menus;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Game.Menus.DailySpin;
 using Fistline.Game.Sound;
@@ -18,8 +19,9 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu)
     {
+        Menu = menu;
         Fighters = fighters;
         Levels = levels;
         GameSettings = gameSettings;
@@ -59,6 +61,9 @@ public sealed class GameContent
     /// <summary>The classic/time and arcade level layouts (Levels/).</summary>
     public LevelCatalog Levels { get; }
 
+    /// <summary>The main menu's controller, web pages, chapters, hints and tips (Menus/MainMenu.json).</summary>
+    public MenuContent Menu { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -77,7 +82,8 @@ public sealed class GameContent
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
             weapons,
             fighters,
-            LevelsFile.Read(files, enemies, weapons.Names))
+            LevelsFile.Read(files, enemies, weapons.Names),
+            files.Read(MainMenuFile.FileName, MainMenuFile.Read))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
             DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),

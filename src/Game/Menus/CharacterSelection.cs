@@ -5,6 +5,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 using Fistline.Game.Ads;
 using Fistline.Game.Startup;
+using static Fistline.Game.Menus.SceneRefs;
 
 namespace Fistline.Game.Menus;
 
@@ -267,14 +268,6 @@ public sealed class CharacterSelection : Component
         if (n >= 0 && n < specs.Count)
         {
             SetActive(specs[n], shown);
-        }
-    }
-
-    private static void SetActive(GameObject? go, bool active)
-    {
-        if (go is { IsDestroyed: false })
-        {
-            go.SetActive(active);
         }
     }
 }

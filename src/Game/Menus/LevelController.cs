@@ -5,6 +5,7 @@ using Fistline.Engine.UI;
 using Fistline.Game.Ads;
 using Fistline.Game.Services;
 using Fistline.Game.Startup;
+using static Fistline.Game.Menus.SceneRefs;
 
 namespace Fistline.Game.Menus;
 
@@ -89,6 +90,19 @@ public sealed class LevelController : Component
             UpdateLevelButtons();
             UpdateNavigationButtons();
         }
+    }
+
+    /// <summary>The video offer on the level after the current one (through the main menu's WatchVideo when it is up).</summary>
+    public void WatchVideoForLevel()
+    {
+        if (MainMenuManager.Instance is { } menu)
+        {
+            menu.WatchVideo(3);
+            return;
+        }
+
+        AdsManager.rewardType = 3;
+        AdsManager.Instance?.ShowRewardedAd();
     }
 
     /// <summary>The video reward: the level after the current one becomes the current one.</summary>
@@ -215,21 +229,7 @@ public sealed class LevelController : Component
 
     private static T? At<T>(List<T> list, int i) where T : class => i < list.Count ? list[i] : null;
 
-    private static void SetActive(GameObject? go, bool active)
-    {
-        if (go is { IsDestroyed: false } && go.activeSelf != active)
-        {
-            go.SetActive(active);
-        }
-    }
 
-    private static void SetText(Text? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
-    }
 
     private static void SetInteractable(GameObject? go, bool interactable)
     {

@@ -2,6 +2,7 @@ using Fistline.Engine;
 using Fistline.Engine.Tweening;
 using Fistline.Game.Ads;
 using Fistline.Game.Services;
+using static Fistline.Game.Menus.SceneRefs;
 
 namespace Fistline.Game.Menus;
 
@@ -125,7 +126,26 @@ public sealed partial class MainMenuManager
 
     public void _OnPrivacyPolicy() => App.OpenURL(privacyPolicyAddress);
 
-    public void ShowDailyReward() => SetActive(dailyRewardPanel, true);
+    public void ShowDailyReward() => DailyRewards.DailyRewardsScript.instance?.OpenDailyRewardPanel();
+
+    /// <summary>FIGHTERS: the character screen as a browsing visit, over the 3D stage (no start button).</summary>
+    public void OnFighters()
+    {
+        uiSound();
+        CharacterSelection.charSelected = 1;
+        SetActive(MainBg, false);
+        SetActive(fighterScreen?.gameObject, true);
+    }
+
+    /// <summary>The cross-promotion button: the promoted game's store page, with this game as the source.</summary>
+    public void OpenCrossPromotion()
+    {
+        uiSound();
+        if (crossPromotionPackage.Length > 0)
+        {
+            CrossPromotionLink.Open(crossPromotionPackage);
+        }
+    }
 
     public void ShowDailySpin() => AdsManager.Instance?.ShowDailySpin();
 

@@ -3,6 +3,7 @@ using Fistline.Engine;
 using Fistline.Engine.UI;
 using Fistline.Game.Ads;
 using Fistline.Game.Startup;
+using static Fistline.Game.Menus.SceneRefs;
 
 namespace Fistline.Game.Menus;
 

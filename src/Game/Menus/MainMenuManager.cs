@@ -6,6 +6,7 @@ using Fistline.Engine.UI;
 using Fistline.Game.Ads;
 using Fistline.Game.Services;
 using Fistline.Game.Startup;
+using static Fistline.Game.Menus.SceneRefs;
 
 namespace Fistline.Game.Menus;
 
@@ -94,7 +95,7 @@ public sealed partial class MainMenuManager : Component
     /// <summary>The unlocked-fighter flags shared with the character screen (read when that screen has not started yet).</summary>
     public IntVariableArray unlockedCharacters = null!;
 
-    /// <summary>The daily-reward page, opened by <see cref="ShowDailyReward"/>.</summary>
+    /// <summary>The daily-reward page (opened through its calendar by <see cref="ShowDailyReward"/>).</summary>
     public GameObject? dailyRewardPanel;
 
     /// <summary>The publisher's page in the store, up to and including "id=".</summary>
@@ -103,6 +104,15 @@ public sealed partial class MainMenuManager : Component
     public string publisherId = "";
 
     public string privacyPolicyAddress = "";
+
+    /// <summary>The game the cross-promotion button points at (its package identifier).</summary>
+    public string crossPromotionPackage = "";
+
+    /// <summary>The character screen, opened for browsing by FIGHTERS.</summary>
+    public CharacterSelection? fighterScreen;
+
+    /// <summary>The menu body (backdrop and pages), hidden while the character screen shows the 3D fighter.</summary>
+    public GameObject? MainBg;
 
     private bool ad;
     private bool lvl;
@@ -237,6 +247,7 @@ public sealed partial class MainMenuManager : Component
     {
         CheckBtn();
         isUnlockPanelShowed = true;
+        Fight.GameController.main = false;
         var removed = Prefs.GetInt(PrefKeys.removead).ToString(CultureInfo.InvariantCulture) + AdsSuffix;
         SetText(AdsUnlockText, removed);
         SetText(AdsUnlockText2, removed);
@@ -298,19 +309,4 @@ public sealed partial class MainMenuManager : Component
         }
     }
 
-    private static void SetActive(GameObject? go, bool active)
-    {
-        if (go is { IsDestroyed: false })
-        {
-            go.SetActive(active);
-        }
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label is { IsDestroyed: false })
-        {
-            label.text = text;
-        }
-    }
 }

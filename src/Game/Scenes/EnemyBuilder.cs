@@ -61,6 +61,7 @@ public static class EnemyBuilder
         var ai = go.AddComponent<EnemyAI>();
         kind.ApplyTo(ai);
         ai.CollisionLayer = GroundMask();
+        go.AddComponent<PersonalSpace>().GroundLayers = ai.CollisionLayer;
         ai.EnemyDeathCounter = Resources.Load<IntVariable>(SharedValues.EnemyDeathCounterName);
         ai.damageMultiplier = Resources.Load<IntVariable>(SharedValues.DamageMultiplierName);
         ai.enemyNamesList = Resources.Load<TextAsset>(EnemyContent.NamesAssetName);

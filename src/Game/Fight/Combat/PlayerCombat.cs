@@ -138,6 +138,9 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 
     private PlayerMovement? Movement => _movement ??= GetComponent<PlayerMovement>();
 
+    /// <summary>Landed from a knock-down: sliding to a stop, lying, or getting up.</summary>
+    public bool IsLyingDown => _knockDown >= KnockDownPhase.Slide;
+
     protected override void Awake()
     {
         instance = this;

@@ -53,6 +53,7 @@ public static class PlayerFighter
         movement.rb = body;
         var combat = root.AddComponent<PlayerCombat>();
         combat.rb = body;
+        root.AddComponent<PersonalSpace>().GroundLayers = movement.CollisionLayer;
 
         var model = GameObject.CreateChild(root.transform, ModelName);
         model.transform.localRotation = ModelTurn;

@@ -11,7 +11,7 @@ public sealed class PlayerContentTests : IDisposable
     [InlineData("Combat/PlayerRig.json", "\"function\": \"Check4Hit\"}]},\n    {\"name\": \"Punch2\"", "\"function\": \"Check4Hitt\"}]},\n    {\"name\": \"Punch2\"",
         "Combat/PlayerRig.json: controller 'PlayerRig': Animator controller 'PlayerRig', state 'Punch1' event 1 (Check4Hitt): Function 'Check4Hitt' is offered by no receiver")]
     [InlineData("Combat/PlayerRig.json", "\"string\": \"WhooshHeavy\"}, {\"time\": 0.18", "\"string\": \"Swoosh\"}, {\"time\": 0.18",
-        "Combat/PlayerRig.json: state 'Punch3' event 0: string names the sound 'Swoosh' that Sounds.json lacks")]
+        "Combat/PlayerRig.json: state 'Punch3' event 1: string names the sound 'Swoosh' that Sounds.json lacks")]
     [InlineData("Combat/PlayerRig.json", "{\"from\": \"Any\", \"to\": \"Pickup\", \"when\": [{\"parameter\": \"Pickup\", \"mode\": \"If\"}]},", "",
         "Combat/PlayerRig.json: controller 'PlayerRig': no transition answers the trigger 'Pickup' that the player's fighter fires")]
     [InlineData("Combat/PlayerFighter.json", "\"animTrigger\": \"Kick3\"", "\"animTrigger\": \"Kick4\"",

@@ -9,6 +9,8 @@ public sealed class PlayerHitTests
     public void Of_four_quick_hits_the_first_two_are_hit_reactions_the_third_knocks_down_and_the_fourth_finds_the_fighter_down()
     {
         using var a = new PlayerArena();
+        a.Combat.hitThreshold = 0.2f;
+        a.Combat.hitKnockDownResetTime = 2;
         var states = new List<UNITSTATE>();
         var health = new List<int>();
         for (var i = 0; i < 4; i++)
@@ -90,6 +92,7 @@ public sealed class PlayerHitTests
     public void A_second_hit_within_the_threshold_is_ignored(double gap, int healthAfter)
     {
         using var a = new PlayerArena();
+        a.Combat.hitThreshold = 0.2f;
         a.Combat.Hit(a.AttackFrom(-1f));
         a.Seconds(gap);
         a.Combat.Hit(a.AttackFrom(-1f));

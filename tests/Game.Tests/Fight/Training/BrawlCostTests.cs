@@ -12,7 +12,7 @@ public sealed class BrawlCostTests
         TrainingCrowd.Fill(GameRun.Shipped.Enemies.Kinds, 12);
         hall.Seconds(3f);
         TrainingCrowd.AllEngage();
-        hall.Seconds(60f);
+        hall.Seconds(180f); // long enough for the effect and sound pools to reach the fight's busiest moment
 
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Fistline.Engine;
+using Fistline.Engine.Core;
+using Fistline.Engine.Physics;
+
+namespace Fistline.Game.Fight.Combat;
+
+/// <summary>
+/// Keeps a standing fighter out of the others' bodies. The capsules only keep the trunks apart, while
+/// the figures' guards reach well beyond them and a fighter lying on the floor takes up a body length
+/// along the fight line. So at each physics step a standing enemy steps out of an ellipse around
+/// every other standing fighter (the player never gives way; two enemies share the step by weight),
+/// and every standing fighter steps off the length of anyone lying down.
+/// Fighters in the air pass over and past everyone; the step never takes a fighter off a drop.
+/// </summary>
+public sealed class PersonalSpace : Component
+{
+    /// <summary>Least distance between two standing fighters along the fight line, and across it in depth.</summary>
+    public const float StandingGapX = 0.8f;
+    public const float StandingGapZ = 0.45f;
+
+    /// <summary>Room kept from the side of a lying body, beyond its half-length along the line and in depth.</summary>
+    public const float LyingClearance = 0.35f;
+    public const float LyingHalfWidth = 0.3f;
+
+    /// <summary>The fastest a fighter is stepped aside, in units a second: a slide, not a jump.</summary>
+    public const float MaxSpeed = 4f;
+
+    private static List<PersonalSpace>? _all;
+
+    /// <summary>The layers a fighter may be stepped onto (a step that finds none of them below is not taken).</summary>
+    public LayerMask GroundLayers;
+
+    private PlayerCombat? _player;
+    private EnemyActions? _enemy;
+    private Rigidbody? _body;
+    private CapsuleCollider? _capsule;
+
+    private static List<PersonalSpace> All => _all ??= new List<PersonalSpace>();
+
+    /// <summary>How the fighter takes up room on the floor at the moment.</summary>
+    public FighterPosture posture
+    {
+        get
+        {
+            if (_player is not null)
+            {
+                if (_player.isDead || _player.IsLyingDown)
+                {
+                    return FighterPosture.Lying;
+                }
+
+                return _player.isGrounded ? FighterPosture.Standing : FighterPosture.Away;
+            }
+
+            if (_enemy is not null)
+            {
+                return _enemy.enemyState switch
+                {
+                    UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.GROUNDHIT or UNITSTATE.STANDUP => FighterPosture.Lying,
+                    UNITSTATE.KNOCKDOWN or UNITSTATE.DEATH => FighterPosture.Away,
+                    _ => FighterPosture.Standing,
+                };
+            }
+
+            return FighterPosture.Standing;
+        }
+    }
+
+    private float Weight => _body?.mass ?? 1f;
+
+    private float HalfLength => (_capsule?.height ?? 1.8f) * 0.5f;
+
+    protected override void Awake()
+    {
+        _player = GetComponent<PlayerCombat>();
+        _enemy = GetComponent<EnemyActions>();
+        _body = GetComponent<Rigidbody>();
+        _capsule = GetComponent<CapsuleCollider>();
+    }
+
+    protected override void OnEnable() => All.Add(this);
+
+    protected override void OnDisable() => All.Remove(this);
+
+    protected override void FixedUpdate()
+    {
+        if (posture != FighterPosture.Standing)
+        {
+            return;
+        }
+
+        var own = transform.position;
+        var step = Vector3.Zero;
+        var all = All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var other = all[i];
+            if (other != this)
+            {
+                step += StepAwayFrom(other, own);
+            }
+        }
+
+        if (step == Vector3.Zero)
+        {
+            return;
+        }
+
+        var most = MaxSpeed * Time.fixedDeltaTime;
+        if (step.LengthSquared() > most * most)
+        {
+            step = Vector3.Normalize(step) * most;
+        }
+
+        if (GroundBelow(own + step))
+        {
+            transform.position = own + step;
+        }
+    }
+
+    /// <summary>How far this fighter should move (in x and z) to be clear of the other.</summary>
+    private Vector3 StepAwayFrom(PersonalSpace other, Vector3 own)
+    {
+        var at = other.transform.position;
+        switch (other.posture)
+        {
+            case FighterPosture.Standing:
+                // The player holds its ground: enemies make room for it, and share the room among themselves by weight.
+                if (_player is not null)
+                {
+                    return Vector3.Zero;
+                }
+
+                var share = other._player is not null ? 1f : other.Weight / (other.Weight + Weight);
+                return OutOfEllipse(own.X - at.X, own.Z - at.Z, StandingGapX, StandingGapZ, other) * share;
+            case FighterPosture.Lying:
+                // The body lies along the line: measure from the nearest point of its length.
+                var half = other.HalfLength;
+                var nearest = Math.Clamp(own.X, at.X - half, at.X + half);
+                return OutOfEllipse(own.X - nearest, own.Z - at.Z, LyingClearance, LyingHalfWidth + LyingClearance, other);
+            default:
+                return Vector3.Zero;
+        }
+    }
+
+    /// <summary>The move that puts the offset (dx, dz) onto the ellipse with half-axes a and b, or zero when it is outside.</summary>
+    private Vector3 OutOfEllipse(float dx, float dz, float a, float b, PersonalSpace other)
+    {
+        var s = MathF.Sqrt(((dx / a) * (dx / a)) + ((dz / b) * (dz / b)));
+        if (s >= 1f)
+        {
+            return Vector3.Zero;
+        }
+
+        if (s < 1e-4f)
+        {
+            // Exactly on top of each other: part along the line, the later one to +x.
+            var side = All.IndexOf(this) > All.IndexOf(other) ? 1f : -1f;
+            return new Vector3(side * a, 0, 0);
+        }
+
+        var k = (1f / s) - 1f;
+        return new Vector3(dx * k, 0, dz * k);
+    }
+
+    private bool GroundBelow(Vector3 position) =>
+        GroundLayers == 0 || Physics.Raycast(position + (Vector3.UnitY * 0.3f), -Vector3.UnitY, 1f, GroundLayers);
+
+}
