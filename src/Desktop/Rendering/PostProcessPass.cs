@@ -22,7 +22,7 @@ internal sealed class PostProcessPass
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            finalColor = vec4(max(c - vec3(0.55), vec3(0.0)) * 1.6, 1.0);
+            finalColor = vec4(max(c - vec3(0.6), vec3(0.0)) * 1.6, 1.0);
         }
         """;
 

@@ -12,7 +12,7 @@ public sealed class PostProcessVolume : Component
     private static PostProcessVolume? _current;
 
     /// <summary>Glow added from the bright parts, 0 … 1.</summary>
-    public float bloom = 0.35f;
+    public float bloom = 0.28f;
 
     /// <summary>Darkening of the corners, 0 … 1.</summary>
     public float vignette = 0.55f;
