@@ -58,14 +58,7 @@ internal sealed class AdWindowLayer
             _pointer.Forget();
         }
 
-        if (Screen(world) is { } screen)
-        {
-            screen.SetWindowFocus(focused);
-        }
-        else
-        {
-            world.SetFocus(focused);
-        }
+        AdNetworks.SetWindowFocus(world, focused);
     }
 
     // Density-independent pixels to window pixels, as on a phone: dots per inch over 160.

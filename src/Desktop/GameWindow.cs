@@ -32,8 +32,11 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private bool _sceneFailed;
     private volatile bool _stop;
 
-    private GameWindow()
+    private readonly bool _liveInput;
+
+    private GameWindow(bool liveInput)
     {
+        _liveInput = liveInput;
         _ads = new AdWindowLayer(new OverlayText(_ui));
     }
 
@@ -44,7 +47,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     public int Instances => _scene.Instances;
 
     /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
-    public static GameWindow? Open()
+    public static GameWindow? Open(bool liveInput = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -57,7 +60,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow();
+        var window = new GameWindow(liveInput);
         window._scene.Load();
         window._ui.Load();
         window._post.Load();
@@ -71,7 +74,11 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         _focused = Raylib.IsWindowFocused();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        UpdateScreen(world);
+        if (_liveInput)
+        {
+            UpdateScreen(world);
+        }
+
         return SessionLoop.Run(world, drivers, () => _stop || Raylib.WindowShouldClose(), Present);
     }
 
@@ -163,6 +170,12 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 
     private void ReadInput(World world)
     {
+        if (!_liveInput)
+        {
+            UpdateFrameRate(world);
+            return;
+        }
+
         var input = world.Input;
         _keyboard.Read(input);
         _gamepad.Read(input);
@@ -208,6 +221,11 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         world.App.screenWidth = Raylib.GetScreenWidth();
         world.App.screenHeight = Raylib.GetScreenHeight();
         world.App.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        UpdateFrameRate(world);
+    }
+
+    private void UpdateFrameRate(World world)
+    {
         var target = Math.Max(0, world.App.targetFrameRate);
         if (target != _frameRate)
         {

@@ -11,9 +11,9 @@ public sealed class WindowHost : IWindowHost
     /// <summary>Whether a window can be opened at all (opening one without a display crashes Raylib).</summary>
     public bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public int Run(GameLaunch launch, GameContent content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers)
+    public int Run(GameLaunch launch, GameContent content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers, bool liveInput = true)
     {
-        using var window = GameWindow.Open();
+        using var window = GameWindow.Open(liveInput);
         if (window is null)
         {
             Console.Error.WriteLine("Fistline: the window could not be opened (see the graphics messages above).");

@@ -20,6 +20,7 @@ public static class CommandLine
           --headless           run without a window, on the virtual clock (for scripts and checks)
           --script FILE        play the scripted session in FILE (see README), then exit
           --screenshot FILE    save a PNG of the window after --frames frames, then exit
+          --record FILE        record the session to FILE as a script that replays it (--script FILE)
           --frames N           run N frames, then exit
           --fast               shorten the start-up wait (development)
           --scene N            start in scene N (0 start-up, 1 main menu, 2 fight level, 3 training hall)
@@ -104,6 +105,15 @@ public static class CommandLine
                     if (options.Screenshot is null)
                     {
                         error = "--screenshot needs a file";
+                        return null;
+                    }
+
+                    break;
+                case "--record":
+                    options.Record = Value();
+                    if (options.Record is null)
+                    {
+                        error = "--record needs a file";
                         return null;
                     }
 

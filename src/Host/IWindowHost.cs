@@ -9,6 +9,10 @@ public interface IWindowHost
     /// <summary>Whether a window can be opened at all.</summary>
     bool HasDisplay { get; }
 
-    /// <summary>Opens the window, boots the game in it and runs the session with the drivers made for that window.</summary>
-    int Run(GameLaunch launch, GameContent content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers);
+    /// <summary>
+    /// Opens the window, boots the game in it and runs the session with the drivers made for that
+    /// window. Without <paramref name="liveInput"/> (a replay) the window only shows the game: input,
+    /// focus and size come from the script.
+    /// </summary>
+    int Run(GameLaunch launch, GameContent content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers, bool liveInput = true);
 }

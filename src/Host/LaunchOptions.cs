@@ -17,6 +17,9 @@ public sealed class LaunchOptions
 
     public string? Screenshot { get; set; }
 
+    /// <summary>The file the session is recorded to, as a script that replays it.</summary>
+    public string? Record { get; set; }
+
     public int? Frames { get; set; }
 
     public bool Fast { get; set; }

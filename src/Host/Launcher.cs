@@ -3,6 +3,7 @@ using Fistline.Engine.Services;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
 using Fistline.Game.Services;
+using Fistline.Host.Recording;
 using Fistline.Platform.Ads.Profiles;
 
 namespace Fistline.Host;
@@ -11,7 +12,10 @@ namespace Fistline.Host;
 public static class Launcher
 {
     /// <summary>Runs the program; <paramref name="window"/> is null where no window can be opened.</summary>
-    public static int Run(IReadOnlyList<string> args, IWindowHost? window)
+    public static int Run(IReadOnlyList<string> args, IWindowHost? window) => Run(args, window, null);
+
+    /// <summary>Runs the program with one more driver after the others (tests watch the session with it).</summary>
+    internal static int Run(IReadOnlyList<string> args, IWindowHost? window, ISessionDriver? observer)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -20,6 +24,7 @@ public static class Launcher
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitCodes.Usage;
         }
+
 
         if (options.Help)
         {
@@ -32,31 +37,45 @@ public static class Launcher
             return Bench.Run(options, window);
         }
 
-        AdProfile? adsProfile = null;
-        if (options.AdsProfile is not null)
-        {
-            try
-            {
-                adsProfile = AdProfile.Resolve(options.AdsProfile);
-            }
-            catch (AdProfileException ex)
-            {
-                Console.Error.WriteLine($"Fistline: {ex.Message}");
-                return ExitCodes.BadContent;
-            }
-        }
+        return Play(options, window, observer);
+    }
 
+    private static int Play(LaunchOptions options, IWindowHost? window, ISessionDriver? observer)
+    {
+        // A recording starts as the session it was made from did: its launch lines win.
+        var recorded = new RecordedLaunch();
         Script? script = null;
         if (options.Script is not null)
         {
             try
             {
-                script = ScriptParser.ParseFile(options.Script, GameScriptCommands.Create());
+                var commands = GameScriptCommands.Create();
+                recorded.Register(commands);
+                script = RecordingFiles.Read(options.Script, commands);
             }
             catch (ScriptSyntaxException ex)
             {
-                Console.Error.WriteLine($"Fistline: {ex.Message}");
-                return ExitCodes.Usage;
+                return Refuse(ExitCodes.Usage, ex.Message);
+            }
+
+            if (RecordedLaunch.CheckOrder(script) is { } misplaced)
+            {
+                return Refuse(ExitCodes.Usage, misplaced);
+            }
+        }
+
+        var replay = recorded.Present;
+        var adsName = replay ? recorded.AdsProfile : options.AdsProfile;
+        AdProfile? adsProfile = null;
+        if (adsName is not null)
+        {
+            try
+            {
+                adsProfile = AdProfile.Resolve(adsName);
+            }
+            catch (AdProfileException ex)
+            {
+                return Refuse(ExitCodes.BadContent, ex.Message);
             }
         }
 
@@ -67,46 +86,89 @@ public static class Launcher
         }
         catch (ContentException ex)
         {
-            Console.Error.WriteLine($"Fistline: bad content: {ex.Message}");
-            return ExitCodes.BadContent;
+            return Refuse(ExitCodes.BadContent, $"bad content: {ex.Message}");
         }
 
         if (!options.Headless && window is not { HasDisplay: true })
         {
-            Console.Error.WriteLine("Fistline: no display found (DISPLAY is not set). Run it on a desktop, or use --headless.");
-            return ExitCodes.BadContent;
+            return Refuse(ExitCodes.BadContent, "no display found (DISPLAY is not set). Run it on a desktop, or use --headless.");
+        }
+
+        var dataFolder = Path.GetFullPath(options.DataDir ?? GameLaunch.DefaultDataFolder());
+        if (replay && RecordingFiles.StartFrom(dataFolder, recorded.Prefs) is { } occupied)
+        {
+            return Refuse(ExitCodes.Usage, occupied);
+        }
+
+        SessionRecorder? recorder = null;
+        IClock clock = options.Headless || replay ? new VirtualClock(start: recorded.Calendar) : new RealClock();
+        var seed = (replay ? recorded.Seed : null) ?? options.Seed ?? Environment.ProcessId;
+        if (options.Record is { } file)
+        {
+            var writer = RecordingFiles.Open(file, out var problem);
+            if (writer is null)
+            {
+                return Refuse(ExitCodes.Usage, problem);
+            }
+
+            var stepped = new SteppedClock(clock, clock.LocalNow);
+            var header = new RecordedLaunch
+            {
+                Seed = seed,
+                Scene = replay ? recorded.Scene : options.Scene,
+                Fast = replay ? recorded.Fast : options.Fast,
+                Offline = replay ? recorded.Offline : options.Offline,
+                Calendar = stepped.LocalNow,
+                AdsProfile = adsName,
+                RemoteConfig = replay ? recorded.RemoteConfig : options.RemoteConfig,
+            };
+            header.Prefs.AddRange(RecordingFiles.SavedValues(dataFolder));
+            recorder = new SessionRecorder(writer, stepped, header);
+            clock = stepped;
         }
 
         var launch = new GameLaunch
         {
-            DataFolder = Path.GetFullPath(options.DataDir ?? GameLaunch.DefaultDataFolder()),
-            Clock = options.Headless ? new VirtualClock() : new RealClock(),
-            Offline = options.Offline,
-            Fast = options.Fast,
-            FirstScene = options.Scene,
+            DataFolder = dataFolder,
+            Clock = clock,
+            Offline = replay ? recorded.Offline : options.Offline,
+            ReachabilityProbe = replay ? () => recorded.Reachable : null,
+            Fast = replay ? recorded.Fast : options.Fast,
+            FirstScene = replay ? recorded.Scene : options.Scene,
             MenuLayout = options.Menu,
-            Seed = options.Seed ?? Environment.ProcessId,
-            UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
+            Seed = seed,
+            UrlOpener = options.Headless || replay ? new RecordingUrlOpener() : null,
             AdsProfile = adsProfile,
             Services = new ServiceOptions
             {
-                RemoteConfigSource = options.RemoteConfig,
+                RemoteConfigSource = replay ? recorded.RemoteConfig : options.RemoteConfig,
                 AnalyticsCollector = options.AnalyticsUrl,
             },
         };
 
-        return options.Headless ? RunHeadless(options, launch, content, script) : window!.Run(launch, content, w => Drivers(options, script, w));
+        using (recorder)
+        {
+            return options.Headless
+                ? RunHeadless(options, launch, content, script, recorder, observer)
+                : window!.Run(launch, content, w => Drivers(options, script, w, recorder, observer), liveInput: !replay);
+        }
     }
 
-    private static int RunHeadless(LaunchOptions options, GameLaunch launch, GameContent content, Script? script)
+    private static int Refuse(int code, string message)
+    {
+        Console.Error.WriteLine($"Fistline: {message}");
+        return code;
+    }
+
+    private static int RunHeadless(LaunchOptions options, GameLaunch launch, GameContent content, Script? script, SessionRecorder? recorder, ISessionDriver? observer)
     {
         var host = new HeadlessHost();
         using var world = GameBootstrap.Boot(launch, content);
-        return host.Run(world, Drivers(options, script, host));
+        return host.Run(world, Drivers(options, script, host, recorder, observer));
     }
 
-    /// <summary>The drivers a session runs with: the script, a frame limit with its screenshot.</summary>
-    public static IReadOnlyList<ISessionDriver> Drivers(LaunchOptions options, Script? script, IScreenshotTaker camera)
+    /// <summary>The drivers a session runs with: the script, a frame limit with its screenshot, and the recorder last, so it sees what the others fed in.</summary>
+    public static IReadOnlyList<ISessionDriver> Drivers(LaunchOptions options, Script? script, IScreenshotTaker camera, SessionRecorder? recorder = null, ISessionDriver? observer = null)
     {
         var drivers = new List<ISessionDriver>();
         if (script is not null)
@@ -121,6 +183,16 @@ public static class Launcher
         else if (options.Screenshot is not null)
         {
             drivers.Add(new FrameLimitDriver(120, options.Screenshot, camera));
+        }
+
+        if (recorder is not null)
+        {
+            drivers.Add(recorder);
+        }
+
+        if (observer is not null)
+        {
+            drivers.Add(observer);
         }
 
         return drivers;

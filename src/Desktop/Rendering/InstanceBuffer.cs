@@ -10,6 +10,7 @@ namespace Fistline.Desktop.Rendering;
 internal sealed class InstanceBuffer
 {
     private Matrix4x4[] _items = new Matrix4x4[64];
+    private float[] _depths = new float[64];
 
     public int Count { get; private set; }
 
@@ -17,19 +18,25 @@ internal sealed class InstanceBuffer
 
     public void Clear() => Count = 0;
 
-    /// <summary>Adds a placement (a row-vector world matrix) with its colour; an unlit one is flagged in alpha.</summary>
-    public void Add(in Matrix4x4 world, Color color, bool unlit)
+    /// <summary>
+    /// Adds a placement (a row-vector world matrix) with its colour; an unlit one is flagged in alpha.
+    /// <paramref name="depth"/> orders it for <see cref="SortNearestFirst"/>.
+    /// </summary>
+    public void Add(in Matrix4x4 world, Color color, bool unlit, float depth = 0)
     {
-        Add(world, new Vector4(color.r, color.g, color.b, color.a + (unlit ? 2f : 0f)));
+        Add(world, new Vector4(color.r, color.g, color.b, color.a + (unlit ? 2f : 0f)), depth);
     }
 
     /// <summary>Adds a placement with four values for the shader in place of its bottom row.</summary>
-    public void Add(in Matrix4x4 world, Vector4 data)
+    public void Add(in Matrix4x4 world, Vector4 data, float depth = 0)
     {
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, Count * 2);
+            Array.Resize(ref _depths, Count * 2);
         }
+
+        _depths[Count] = depth;
 
         // The library reads matrices column-major; our row-vector matrix transposed is exactly that.
         // The placement's unused column (M14..M44) becomes the shader's bottom row: the data.
@@ -40,4 +47,7 @@ internal sealed class InstanceBuffer
         m.M44 = data.W;
         _items[Count++] = Matrix4x4.Transpose(m);
     }
+
+    /// <summary>Puts the placements in order of their depth, smallest first.</summary>
+    public void SortNearestFirst() => Array.Sort(_depths, _items, 0, Count);
 }

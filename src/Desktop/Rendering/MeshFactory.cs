@@ -15,6 +15,10 @@ internal static class MeshFactory
     public const int SphereRings = 6;
     public const int CapRings = 3;
 
+    /// <summary>Round shapes that look small on screen: a coarser rim nobody can tell from the full one.</summary>
+    public const int SmallRoundSegments = 8;
+    public const int SmallSphereRings = 5;
+
     public static Mesh Box()
     {
         var b = new Builder();
@@ -41,31 +45,55 @@ internal static class MeshFactory
         return b.Upload();
     }
 
-    public static Mesh Sphere() => Dome(SphereRings, 1f);
+    public static Mesh Sphere(bool small = false) => small ? Dome(SmallSphereRings, 1f, SmallRoundSegments) : Dome(SphereRings, 1f, RoundSegments);
 
     /// <summary>The upper half of the unit sphere: the end caps of capsules, whose other half would hide inside the body.</summary>
-    public static Mesh Hemisphere() => Dome(CapRings, 0.5f);
+    public static Mesh Hemisphere(bool small = false) => Dome(CapRings, 0.5f, small ? SmallRoundSegments : RoundSegments);
 
-    private static Mesh Dome(int rings, float portion)
+    /// <summary>The side of the unit cylinder without its ends: the body of a capsule, whose ends the domes cover.</summary>
+    public static Mesh Tube(bool small = false)
+    {
+        var segments = small ? SmallRoundSegments : RoundSegments;
+        var b = new Builder();
+        var up = Vector3.UnitY;
+        var first = b.Count;
+        for (var seg = 0; seg <= segments; seg++)
+        {
+            var a = 2 * MathF.PI * seg / segments;
+            var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            b.Vertex((n * 0.5f) - (up * 0.5f), n);
+            b.Vertex((n * 0.5f) + (up * 0.5f), n);
+        }
+
+        for (var seg = 0; seg < segments; seg++)
+        {
+            var bottom = first + (seg * 2);
+            b.Quad(bottom, bottom + 2, bottom + 3, bottom + 1);
+        }
+
+        return b.Upload();
+    }
+
+    private static Mesh Dome(int rings, float portion, int segments)
     {
         var b = new Builder();
         var first = b.Count;
         for (var ring = 0; ring <= rings; ring++)
         {
             var theta = MathF.PI * portion * ring / rings;
-            for (var seg = 0; seg <= RoundSegments; seg++)
+            for (var seg = 0; seg <= segments; seg++)
             {
-                var phi = 2 * MathF.PI * seg / RoundSegments;
+                var phi = 2 * MathF.PI * seg / segments;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                 b.Vertex(n * 0.5f, n);
             }
         }
 
-        var stride = RoundSegments + 1;
+        var stride = segments + 1;
         var closed = portion >= 1f;
         for (var ring = 0; ring < rings; ring++)
         {
-            for (var seg = 0; seg < RoundSegments; seg++)
+            for (var seg = 0; seg < segments; seg++)
             {
                 var a = first + (ring * stride) + seg;
                 var c = a + 1;

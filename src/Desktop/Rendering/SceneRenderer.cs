@@ -9,9 +9,12 @@ using Light = Fistline.Engine.Rendering.Light;
 namespace Fistline.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass: the sky, every visible shape and figure from the main camera with one directional
-/// light and ambient, then the blob shadows. Shapes are gathered into one instance buffer per
-/// primitive, so the pass costs a handful of draw calls however many objects the scene has.
+/// The 3D pass: every visible shape and figure from the main camera with one directional light and
+/// ambient, the sky behind them, then the blob shadows and see-through shapes. Shapes are gathered
+/// into one instance buffer per primitive, so the pass costs a handful of draw calls however many
+/// objects the scene has. Software graphics pays per pixel shaded and per vertex: opaque shapes go
+/// nearest first and the sky last, so hidden pixels fail the depth test before they are shaded,
+/// and round parts that look small on screen use coarser meshes.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -19,9 +22,16 @@ internal sealed unsafe class SceneRenderer
     private static readonly Raylib_cs.Color NoCameraColor = new(18, 18, 22, 255);
     private static readonly Vector3 ShadowTint = new(0.05f, 0.04f, 0.09f);
 
-    private readonly Mesh[] _meshes = new Mesh[5];
-    private readonly InstanceBuffer[] _solid = { new(), new(), new(), new(), new() };
-    private readonly InstanceBuffer[] _seeThrough = { new(), new(), new(), new(), new() };
+    // Round parts go first: they belong to the fighters, who stand in front of the stage.
+    private static readonly Slot[] OpaqueOrder = { Slot.SmallSphere, Slot.SmallCap, Slot.SmallTube, Slot.Sphere, Slot.Cap, Slot.Tube, Slot.Cylinder, Slot.Box, Slot.Plane };
+
+    /// <summary>Round shapes smaller than this radius on screen are drawn with the coarser meshes.</summary>
+    private const float SmallRadiusPixels = 18f;
+    private const int SlotCount = 9;
+
+    private readonly Mesh[] _meshes = new Mesh[SlotCount];
+    private readonly InstanceBuffer[] _solid = Buffers();
+    private readonly InstanceBuffer[] _seeThrough = Buffers();
     private readonly InstanceBuffer _shadowQuads = new();
     private readonly BlobShadows _shadows = new();
     private Matrix4x4[] _pivots = new Matrix4x4[32];
@@ -37,6 +47,8 @@ internal sealed unsafe class SceneRenderer
     private int _locFogRange;
     private int _locShadowColor;
     private ViewFrustum _frustum;
+    private Vector3 _eye;
+    private float _pixelsPerUnit;
     private bool _loaded;
 
     private enum Slot
@@ -46,6 +58,10 @@ internal sealed unsafe class SceneRenderer
         Cylinder = 2,
         Plane = 3,
         Cap = 4,
+        Tube = 5,
+        SmallSphere = 6,
+        SmallCap = 7,
+        SmallTube = 8,
     }
 
     /// <summary>Draw calls issued by the last frame's 3D pass.</summary>
@@ -53,6 +69,9 @@ internal sealed unsafe class SceneRenderer
 
     /// <summary>Shapes drawn in the last frame (a capsule counts as its three pieces).</summary>
     public int Instances { get; private set; }
+
+    /// <summary>Vertices the last frame's 3D pass sent through the vertex shader.</summary>
+    public int Vertices { get; private set; }
 
     /// <summary>Shapes skipped in the last frame because the camera could not see them.</summary>
     public int Culled { get; private set; }
@@ -65,6 +84,10 @@ internal sealed unsafe class SceneRenderer
         _meshes[(int)Slot.Cylinder] = MeshFactory.Cylinder();
         _meshes[(int)Slot.Plane] = MeshFactory.Plane();
         _meshes[(int)Slot.Cap] = MeshFactory.Hemisphere();
+        _meshes[(int)Slot.Tube] = MeshFactory.Tube();
+        _meshes[(int)Slot.SmallSphere] = MeshFactory.Sphere(small: true);
+        _meshes[(int)Slot.SmallCap] = MeshFactory.Hemisphere(small: true);
+        _meshes[(int)Slot.SmallTube] = MeshFactory.Tube(small: true);
 
         _lit = InstancedMaterial(ShaderCode.LitVertex, ShaderCode.LitFragment, "lit");
         _locLightDir = Raylib.GetShaderLocation(_lit.Shader, "lightDir");
@@ -102,6 +125,7 @@ internal sealed unsafe class SceneRenderer
     {
         DrawCalls = 0;
         Instances = 0;
+        Vertices = 0;
         Culled = 0;
         var camera = Camera.main;
         if (camera is null)
@@ -111,9 +135,10 @@ internal sealed unsafe class SceneRenderer
         }
 
         Raylib.ClearBackground(ToBytes(camera.backgroundColor));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToBytes(camera.skyColor), ToBytes(camera.backgroundColor));
 
         _frustum = ViewFrustum.From(camera.worldToCameraMatrix * camera.projectionMatrix);
+        _eye = camera.transform.position;
+        _pixelsPerUnit = camera.projectionMatrix.M22 * height * 0.5f;
         Gather(world);
         SetLighting(camera);
 
@@ -126,10 +151,16 @@ internal sealed unsafe class SceneRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.worldToCameraMatrix));
 
-        for (var i = 0; i < _solid.Length; i++)
+        // Opaque shapes nearest first, so what they hide is never shaded.
+        foreach (var slot in OpaqueOrder)
         {
-            Submit(_meshes[i], _lit, _solid[i]);
+            _solid[(int)slot].SortNearestFirst();
+            Submit(_meshes[(int)slot], _lit, _solid[(int)slot]);
         }
+
+        // The sky only where nothing opaque stands: behind everything, so a wall hides it for free.
+        DrawSky(camera);
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.worldToCameraMatrix));
 
         Rlgl.DisableDepthMask();
         Submit(_meshes[(int)Slot.Plane], _shadow, _shadowQuads);
@@ -140,6 +171,46 @@ internal sealed unsafe class SceneRenderer
 
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen-filling quad at the far end of the depth range, drawn after the
+    /// opaque shapes with the depth test on and blending off. Leaves the model-view matrix at identity.
+    /// </summary>
+    private static void DrawSky(Camera camera)
+    {
+        const float FarDepth = 0.99999f;
+        var top = ToBytes(camera.skyColor);
+        var bottom = ToBytes(camera.backgroundColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(-1, 1, FarDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(-1, -1, FarDepth);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(1, -1, FarDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(1, 1, FarDepth);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void Gather(World world)
@@ -242,27 +313,31 @@ internal sealed unsafe class SceneRenderer
         }
 
         var buffers = color.a < 0.999f ? _seeThrough : _solid;
+        var depth = Vector3.DistanceSquared(world.Translation, _eye);
         switch (kind)
         {
             case ShapeKind.Box:
-                buffers[(int)Slot.Box].Add(world, color, unlit);
+                buffers[(int)Slot.Box].Add(world, color, unlit, depth);
                 break;
             case ShapeKind.Sphere:
-                buffers[(int)Slot.Sphere].Add(world, color, unlit);
+                buffers[(int)(LooksSmall(MathF.Sqrt(reach) * 0.29f, depth) ? Slot.SmallSphere : Slot.Sphere)].Add(world, color, unlit, depth);
                 break;
             case ShapeKind.Cylinder:
-                buffers[(int)Slot.Cylinder].Add(world, color, unlit);
+                buffers[(int)Slot.Cylinder].Add(world, color, unlit, depth);
                 break;
             case ShapeKind.Plane:
-                buffers[(int)Slot.Plane].Add(world, color, unlit);
+                buffers[(int)Slot.Plane].Add(world, color, unlit, depth);
                 break;
             case ShapeKind.Capsule:
-                AddCapsule(buffers, world, color, unlit);
+                AddCapsule(buffers, world, color, unlit, depth);
                 break;
         }
     }
 
-    private static void AddCapsule(InstanceBuffer[] buffers, in Matrix4x4 unitToWorld, Color color, bool unlit)
+    /// <summary>Whether a round shape of this world radius, this far away (squared), covers few pixels.</summary>
+    private bool LooksSmall(float radius, float depthSquared) => radius * _pixelsPerUnit < SmallRadiusPixels * MathF.Sqrt(depthSquared);
+
+    private void AddCapsule(InstanceBuffer[] buffers, in Matrix4x4 unitToWorld, Color color, bool unlit, float depth)
     {
         // The unit capsule's matrix carries its size as scale; split it back into a body and two domes.
         var axisX = new Vector3(unitToWorld.M11, unitToWorld.M12, unitToWorld.M13);
@@ -279,10 +354,24 @@ internal sealed unsafe class SceneRenderer
         var body = MathF.Max(0, height - diameter);
         var centre = unitToWorld.Translation;
         var half = up * (body / 2);
-        buffers[(int)Slot.Cylinder].Add(Rows(axisX, up * body, axisZ, centre), color, unlit);
-        buffers[(int)Slot.Cap].Add(Rows(axisX, up * diameter, axisZ, centre + half), color, unlit);
+        var small = LooksSmall(diameter / 2, depth);
+        var tube = small ? Slot.SmallTube : Slot.Tube;
+        var cap = small ? Slot.SmallCap : Slot.Cap;
+        buffers[(int)tube].Add(Rows(axisX, up * body, axisZ, centre), color, unlit, depth);
+        buffers[(int)cap].Add(Rows(axisX, up * diameter, axisZ, centre + half), color, unlit, depth);
         // The lower dome is the upper one turned over (a half turn about x keeps the winding).
-        buffers[(int)Slot.Cap].Add(Rows(axisX, -up * diameter, -axisZ, centre - half), color, unlit);
+        buffers[(int)cap].Add(Rows(axisX, -up * diameter, -axisZ, centre - half), color, unlit, depth);
+    }
+
+    private static InstanceBuffer[] Buffers()
+    {
+        var buffers = new InstanceBuffer[SlotCount];
+        for (var i = 0; i < buffers.Length; i++)
+        {
+            buffers[i] = new InstanceBuffer();
+        }
+
+        return buffers;
     }
 
     private static Matrix4x4 Rows(Vector3 x, Vector3 y, Vector3 z, Vector3 t)
@@ -333,6 +422,7 @@ internal sealed unsafe class SceneRenderer
         Raylib.DrawMeshInstanced(mesh, material, buffer.Items, buffer.Count);
         DrawCalls++;
         Instances += buffer.Count;
+        Vertices += buffer.Count * mesh.VertexCount;
     }
 
     private static Material InstancedMaterial(string vertex, string fragment, string name)

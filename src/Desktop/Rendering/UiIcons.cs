@@ -104,6 +104,22 @@ internal static class UiIcons
                 box.Circle(new(0.2f, 0.26f), 0.14f, Shade(color, 0.82f));
                 box.Quad(-0.5f, 0.62f, 0.5f, 0.9f, Shade(color, 0.9f));
                 break;
+            case UiSprites.IconSpinSweep:
+                // A circle swept round with its arrowhead, over a leg stretched out low.
+                box.Ring(new(0, -0.1f), 0.52f, 0.7f, 200, 500, color);
+                box.Tri(new(0.42f, -0.62f), new(0.88f, -0.42f), new(0.5f, -0.12f), color);
+                box.Line(new(-0.75f, 0.72f), new(0.55f, 0.72f), 0.2f, dark);
+                box.Circle(new(0.62f, 0.72f), 0.14f, dark);
+                break;
+            case UiSprites.IconUppercut:
+                // A fist driving up, with an arrow and speed lines under it.
+                box.Tri(new(-0.3f, -0.72f), new(0.3f, -0.72f), new(0, -1f), color);
+                box.Quad(-0.3f, -0.35f, 0.3f, 0.15f, color);
+                box.Circle(new(0, -0.35f), 0.3f, color);
+                box.Line(new(0, 0.15f), new(0, 0.85f), 0.22f, color);
+                box.Line(new(-0.6f, 0.1f), new(-0.6f, 0.7f), 0.1f, dark);
+                box.Line(new(0.6f, 0.1f), new(0.6f, 0.7f), 0.1f, dark);
+                break;
             default:
                 return false;
         }

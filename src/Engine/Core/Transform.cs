@@ -10,6 +10,9 @@ public sealed class Transform
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform(GameObject owner)
     {
@@ -18,11 +21,47 @@ public sealed class Transform
 
     public GameObject gameObject { get; }
 
-    public Vector3 localPosition { get; set; }
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition != value)
+            {
+                _localPosition = value;
+                Moved();
+            }
+        }
+    }
 
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_localRotation != value)
+            {
+                _localRotation = value;
+                Moved();
+            }
+        }
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale != value)
+            {
+                _localScale = value;
+                Moved();
+            }
+        }
+    }
+
+    /// <summary>A collider sits on this object or below it, so moving it moves what physics sees.</summary>
+    internal bool MovesColliders { get; set; }
 
     public Transform? parent => _parent;
 
@@ -148,6 +187,16 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        if (MovesColliders)
+        {
+            for (var p = newParent; p is not null && !p.MovesColliders; p = p.parent)
+            {
+                p.MovesColliders = true;
+            }
+
+            Moved();
+        }
+
         if (worldPositionStays)
         {
             position = worldPos;
@@ -179,6 +228,14 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+    }
+
+    private void Moved()
+    {
+        if (MovesColliders)
+        {
+            gameObject.World?.Physics.NoteMoved();
+        }
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

@@ -39,6 +39,12 @@ public sealed class InputState
 
     public Vector2 PointerReleasePosition { get; private set; }
 
+    /// <summary>The key's state and this frame's edges, whether or not the keyboard is read (recordings).</summary>
+    public (bool Held, bool Pressed, bool Released) KeyState(Key key) => (_held[(int)key], _pressed[(int)key], _released[(int)key]);
+
+    /// <summary>The pad button's state and this frame's edges, whether or not a pad is connected (recordings).</summary>
+    public (bool Held, bool Pressed, bool Released) ButtonState(GamepadButton button) => (_padHeld[(int)button], _padPressed[(int)button], _padReleased[(int)button]);
+
     public bool GetKey(Key key) => KeyboardEnabled && _held[(int)key];
 
     public bool GetKeyDown(Key key) => KeyboardEnabled && _pressed[(int)key];

@@ -5,9 +5,28 @@ namespace Fistline.Engine.Physics;
 /// <summary>A box around <see cref="center"/> (in the object's space) of the given size.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 size { get; set; } = Vector3.One;
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {
@@ -15,12 +34,7 @@ public sealed class BoxCollider : Collider
         var half = Vector3.Abs(scale * size) * 0.5f;
         if (!rotation.IsIdentity)
         {
-            // The world box around the turned box.
-            var m = Matrix4x4.CreateFromQuaternion(rotation);
-            half = new Vector3(
-                (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
-                (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
-                (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
+            half = Geometry.TurnedHalfExtents(half, rotation);
         }
 
         return WorldShape.Box(Place(position, rotation, scale, center), half);

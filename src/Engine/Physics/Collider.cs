@@ -57,6 +57,15 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape();
 
+    /// <summary>A registered collider changed its size or placement on its object: queries must see it.</summary>
+    private protected void ShapeChanged()
+    {
+        if (PhysicsIndex >= 0)
+        {
+            gameObject.World?.Physics.NoteMoved();
+        }
+    }
+
     protected override void OnEnable() => gameObject.World?.Physics.Add(this);
 
     protected override void OnDisable() => gameObject.World?.Physics.Remove(this);

@@ -131,6 +131,16 @@ internal static class Geometry
         return Vector3.DistanceSquared(c1, c2);
     }
 
+    /// <summary>Half the size of the world box around a box of <paramref name="half"/> turned by <paramref name="rotation"/>.</summary>
+    public static Vector3 TurnedHalfExtents(Vector3 half, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Vector3(
+            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
+            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
+            (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
+    }
+
     /// <summary>Whether two world shapes overlap; touching counts.</summary>
     public static bool Overlaps(in WorldShape x, in WorldShape y)
     {

@@ -6,8 +6,15 @@ namespace Fistline.Engine.Physics;
 /// <summary>
 /// The world's physics: bodies, colliders, layers, queries, triggers. Stepped at the fixed step:
 /// integrate the bodies, push them out of what they sank into (a few passes), then report the
-/// trigger overlaps that began. Nothing is allocated per step once the buffers have grown.
+/// trigger overlaps that began. Contacts, triggers and queries look only at the colliders a grid
+/// (<see cref="BroadPhase"/>) finds near them, so the cost grows with the bodies, not with their
+/// square. Nothing is allocated per step once the buffers have grown.
 /// </summary>
+/// <remarks>
+/// Queries between steps see every collider where it is now: a move of an object that carries a
+/// collider (or of one of its parents) and a change of a collider's size are noted, and the next
+/// query brings the shapes up to date first.
+/// </remarks>
 public sealed class PhysicsWorld
 {
     private const int SolverPasses = 4;
@@ -25,8 +32,18 @@ public sealed class PhysicsWorld
     private HashSet<ulong> _touchingNext = new();
     private WorldShape[] _shapes = new WorldShape[32];
     private int[] _shapeBody = new int[32];
+    private int[] _nextShapeOfBody = new int[32];
+    private int[] _shapeLayer = new int[32];
+    private bool[] _shapeTrigger = new bool[32];
+    private int[] _firstShapeOfBody = new int[16];
+    private bool[] _bodyMoving = new bool[16];
+    private int[] _bodyPushedInPass = new int[16];
     private Vector3[] _bodyMove = new Vector3[16];
     private int _nextId = 1;
+    private readonly BroadPhase _grid = new();
+    private int _moves;
+    private int _syncedMoves = -1;
+    private bool _structureChanged = true;
 
     internal PhysicsWorld(World world)
     {
@@ -58,6 +75,11 @@ public sealed class PhysicsWorld
         c.PhysicsIndex = _colliders.Count;
         c.PhysicsId = _nextId++;
         _colliders.Add(c);
+        _structureChanged = true;
+        for (var t = c.transform; t is not null && !t.MovesColliders; t = t.parent)
+        {
+            t.MovesColliders = true;
+        }
     }
 
     internal void Remove(Collider c)
@@ -73,7 +95,11 @@ public sealed class PhysicsWorld
         _colliders[i] = _colliders[last];
         _colliders[i].PhysicsIndex = i;
         _colliders.RemoveAt(last);
+        _structureChanged = true;
     }
+
+    /// <summary>Something that carries a collider moved, or a collider changed its size: queries bring the shapes up to date.</summary>
+    internal void NoteMoved() => _moves++;
 
     internal void Add(Rigidbody b)
     {
@@ -115,6 +141,10 @@ public sealed class PhysicsWorld
         PlaceShapes();
         Resolve();
         WriteBack();
+
+        // The shapes are where the bodies now stand: queries can use them until something moves.
+        _syncedMoves = _moves;
+        _structureChanged = false;
         FindTriggerEnters();
         DispatchTriggerEnters();
     }
@@ -126,11 +156,18 @@ public sealed class PhysicsWorld
             var size = Math.Max(_colliders.Count, _shapes.Length * 2);
             _shapes = new WorldShape[size];
             _shapeBody = new int[size];
+            _nextShapeOfBody = new int[size];
+            _shapeLayer = new int[size];
+            _shapeTrigger = new bool[size];
         }
 
         if (_bodyMove.Length < _bodies.Count)
         {
-            _bodyMove = new Vector3[Math.Max(_bodies.Count, _bodyMove.Length * 2)];
+            var size = Math.Max(_bodies.Count, _bodyMove.Length * 2);
+            _bodyMove = new Vector3[size];
+            _firstShapeOfBody = new int[size];
+            _bodyMoving = new bool[size];
+            _bodyPushedInPass = new int[size];
         }
     }
 
@@ -142,6 +179,8 @@ public sealed class PhysicsWorld
             var body = _bodies[k];
             body.isGrounded = false;
             _bodyMove[k] = Vector3.Zero;
+            _bodyMoving[k] = !body.isKinematic;
+            _bodyPushedInPass[k] = -1;
             if (body.isKinematic)
             {
                 body.PendingAcceleration = Vector3.Zero;
@@ -158,18 +197,54 @@ public sealed class PhysicsWorld
 
     private void PlaceShapes()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        Array.Fill(_firstShapeOfBody, -1, 0, _bodies.Count);
+        _grid.Clear(_colliders.Count);
+        for (var i = _colliders.Count - 1; i >= 0; i--)
         {
             var c = _colliders[i];
             var body = c.attachedRigidbody;
             var k = body?.PhysicsIndex ?? -1;
             _shapeBody[i] = k;
             _shapes[i] = c.ComputeShape();
+            _shapeLayer[i] = c.gameObject.layer;
+            _shapeTrigger[i] = c.isTrigger;
+            _nextShapeOfBody[i] = -1;
             if (k >= 0)
             {
                 _shapes[i].Translate(_bodyMove[k]);
+                _nextShapeOfBody[i] = _firstShapeOfBody[k];
+                _firstShapeOfBody[k] = i;
+            }
+
+            _grid.Insert(i, _shapes[i]);
+        }
+    }
+
+    /// <summary>Before a query: every shape where its collider now is, and the grid to match.</summary>
+    private void Sync()
+    {
+        if (!_structureChanged && _syncedMoves == _moves)
+        {
+            return;
+        }
+
+        Grow();
+        if (_structureChanged)
+        {
+            _grid.Clear(_colliders.Count);
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _shapes[i] = _colliders[i].ComputeShape();
+            if (_structureChanged || !_grid.StillFits(i, _shapes[i]))
+            {
+                _grid.Insert(i, _shapes[i]);
             }
         }
+
+        _structureChanged = false;
+        _syncedMoves = _moves;
     }
 
     private void Resolve()
@@ -181,26 +256,45 @@ public sealed class PhysicsWorld
             for (var i = 0; i < n; i++)
             {
                 var bi = _shapeBody[i];
-                var ci = _colliders[i];
-                if (bi < 0 || ci.isTrigger || _bodies[bi].isKinematic)
+                if (bi < 0 || _shapeTrigger[i] || !_bodyMoving[bi])
                 {
                     continue;
                 }
 
-                var layer = ci.gameObject.layer;
-                for (var j = 0; j < n; j++)
+                var layer = _shapeLayer[i];
+                var searched = _shapes[i];
+                SearchAround(searched);
+                var found = _grid.Found;
+                for (var f = 0; f < found.Length; f++)
                 {
+                    var j = found[f];
+                    if (!Within(_shapes[i], searched))
+                    {
+                        // Pushed out of the box searched: look again from here on.
+                        searched = _shapes[i];
+                        SearchAround(searched);
+                        found = _grid.Found;
+                        f = FirstFrom(found, j) - 1;
+                        continue;
+                    }
+
                     var bj = _shapeBody[j];
-                    var cj = _colliders[j];
-                    if (j == i || bj == bi || cj.isTrigger)
+                    if (j == i || bj == bi || _shapeTrigger[j])
                     {
                         continue;
                     }
 
-                    var otherMoves = bj >= 0 && !_bodies[bj].isKinematic;
-                    if ((otherMoves && bj < bi) || _layers.Ignores(layer, cj.gameObject.layer))
+                    var otherMoves = bj >= 0 && _bodyMoving[bj];
+                    if ((otherMoves && bj < bi) || _layers.Ignores(layer, _shapeLayer[j]))
                     {
                         continue; // a pair of moving bodies is handled once, from the lower index
+                    }
+
+                    // After the first pass a pair neither of whose bodies has moved since it was last
+                    // looked at is still apart.
+                    if (pass > 0 && _bodyPushedInPass[bi] < pass - 1 && (bj < 0 || _bodyPushedInPass[bj] < pass - 1))
+                    {
+                        continue;
                     }
 
                     if (!Contacts.Penetration(_shapes[i], _shapes[j], out var normal, out var depth))
@@ -213,12 +307,12 @@ public sealed class PhysicsWorld
                         var mi = _bodies[bi].mass;
                         var mj = _bodies[bj].mass;
                         var share = mj / (mi + mj);
-                        Push(bi, normal, depth * share);
-                        Push(bj, -normal, depth * (1 - share));
+                        Push(bi, normal, depth * share, pass);
+                        Push(bj, -normal, depth * (1 - share), pass);
                     }
                     else
                     {
-                        Push(bi, normal, depth);
+                        Push(bi, normal, depth, pass);
                     }
 
                     pushed = true;
@@ -232,7 +326,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void Push(int k, Vector3 normal, float distance)
+    private void Push(int k, Vector3 normal, float distance, int pass)
     {
         var body = _bodies[k];
         var move = body.Constrain(normal * distance);
@@ -241,12 +335,15 @@ public sealed class PhysicsWorld
             return;
         }
 
+        _bodyPushedInPass[k] = pass;
+
         _bodyMove[k] += move;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = _firstShapeOfBody[k]; i >= 0; i = _nextShapeOfBody[i])
         {
-            if (_shapeBody[i] == k)
+            _shapes[i].Translate(move);
+            if (!_grid.StillFits(i, _shapes[i]))
             {
-                _shapes[i].Translate(move);
+                _grid.Insert(i, _shapes[i]);
             }
         }
 
@@ -283,29 +380,32 @@ public sealed class PhysicsWorld
         var n = _colliders.Count;
         for (var i = 0; i < n; i++)
         {
-            var ci = _colliders[i];
-            if (!ci.isTrigger)
+            if (!_shapeTrigger[i])
             {
                 continue;
             }
 
+            var ci = _colliders[i];
             var bi = _shapeBody[i];
-            var layer = ci.gameObject.layer;
-            for (var j = 0; j < n; j++)
+            var layer = _shapeLayer[i];
+            _grid.Search(_shapes[i].Min, _shapes[i].Max);
+            var found = _grid.Found;
+            for (var f = 0; f < found.Length; f++)
             {
-                var cj = _colliders[j];
+                var j = found[f];
                 var bj = _shapeBody[j];
                 // Scenery never triggers scenery: one side must move with a body (a kinematic one will do).
-                if (j == i || (cj.isTrigger && j < i) || (bi < 0 && bj < 0) || bi == bj)
+                if (j == i || (_shapeTrigger[j] && j < i) || (bi < 0 && bj < 0) || bi == bj)
                 {
                     continue;
                 }
 
-                if (_layers.Ignores(layer, cj.gameObject.layer) || !Geometry.Overlaps(_shapes[i], _shapes[j]))
+                if (_layers.Ignores(layer, _shapeLayer[j]) || !Geometry.Overlaps(_shapes[i], _shapes[j]))
                 {
                     continue;
                 }
 
+                var cj = _colliders[j];
                 var key = PairKey(ci.PhysicsId, cj.PhysicsId);
                 _touchingNext.Add(key);
                 if (!_touching.Contains(key))
@@ -329,6 +429,31 @@ public sealed class PhysicsWorld
         }
 
         _enters.Clear();
+    }
+
+    /// <summary>Candidates near a moving shape: its box grown by the grid's margin, so small pushes stay covered.</summary>
+    private void SearchAround(in WorldShape shape)
+    {
+        var margin = new Vector3(BroadPhase.Margin);
+        _grid.Search(shape.Min - margin, shape.Max + margin);
+    }
+
+    private static bool Within(in WorldShape now, in WorldShape searched)
+    {
+        var margin = BroadPhase.Margin;
+        return now.Min.X >= searched.Min.X - margin && now.Min.Z >= searched.Min.Z - margin
+            && now.Max.X <= searched.Max.X + margin && now.Max.Z <= searched.Max.Z + margin;
+    }
+
+    private static int FirstFrom(ReadOnlySpan<int> sorted, int value)
+    {
+        var i = 0;
+        while (i < sorted.Length && sorted[i] < value)
+        {
+            i++;
+        }
+
+        return i;
     }
 
     private static ulong PairKey(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
@@ -400,7 +525,10 @@ public sealed class PhysicsWorld
         var best = maxDistance;
         Collider? nearest = null;
         var bestNormal = Vector3.Zero;
-        for (var i = 0; i < _colliders.Count; i++)
+        Sync();
+        var end = origin + (d * maxDistance);
+        _grid.Search(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        foreach (var i in _grid.Found)
         {
             var c = _colliders[i];
             if (!Accepts(c, layerMask, triggers))
@@ -408,7 +536,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (RayCasts.Cast(c.ComputeShape(), origin, d, out var distance, out var normal) && distance <= best)
+            if (RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal) && distance <= best)
             {
                 best = distance;
                 nearest = c;
@@ -441,10 +569,10 @@ public sealed class PhysicsWorld
     {
         _found.Clear();
         var triggers = HitsTriggers(q);
-        for (var i = 0; i < _colliders.Count; i++)
+        foreach (var i in Candidates(query))
         {
             var c = _colliders[i];
-            if (Accepts(c, layerMask, triggers) && query.Overlaps(c.ComputeShape()))
+            if (Accepts(c, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
                 _found.Add(c);
             }
@@ -459,10 +587,11 @@ public sealed class PhysicsWorld
     {
         var count = 0;
         var triggers = HitsTriggers(q);
-        for (var i = 0; i < _colliders.Count && count < results.Length; i++)
+        var found = Candidates(query);
+        for (var f = 0; f < found.Length && count < results.Length; f++)
         {
-            var c = _colliders[i];
-            if (Accepts(c, layerMask, triggers) && query.Overlaps(c.ComputeShape()))
+            var c = _colliders[found[f]];
+            if (Accepts(c, layerMask, triggers) && query.Overlaps(_shapes[found[f]]))
             {
                 results[count++] = c;
             }
@@ -474,15 +603,22 @@ public sealed class PhysicsWorld
     private bool Any(in QueryShape query, int layerMask, QueryTriggerInteraction q)
     {
         var triggers = HitsTriggers(q);
-        for (var i = 0; i < _colliders.Count; i++)
+        foreach (var i in Candidates(query))
         {
             var c = _colliders[i];
-            if (Accepts(c, layerMask, triggers) && query.Overlaps(c.ComputeShape()))
+            if (Accepts(c, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private ReadOnlySpan<int> Candidates(in QueryShape query)
+    {
+        Sync();
+        _grid.Search(query.Min, query.Max);
+        return _grid.Found;
     }
 }

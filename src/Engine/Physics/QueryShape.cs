@@ -12,7 +12,23 @@ internal readonly struct QueryShape
     {
         _shape = shape;
         _rotation = rotation;
+        if (rotation.IsIdentity || shape.Kind != ShapeKind.Box)
+        {
+            Min = shape.Min;
+            Max = shape.Max;
+        }
+        else
+        {
+            var half = Geometry.TurnedHalfExtents(shape.B, Quaternion.Normalize(rotation));
+            Min = shape.A - half;
+            Max = shape.A + half;
+        }
     }
+
+    /// <summary>The world box around the query.</summary>
+    public Vector3 Min { get; }
+
+    public Vector3 Max { get; }
 
     public static QueryShape OrientedBox(Vector3 center, Vector3 halfExtents, Quaternion rotation)
     {

@@ -30,14 +30,15 @@ public sealed class ScriptCommandSet
     /// readers (which throw on a bad word), ends with <see cref="ScriptArgs.End"/> when it takes no
     /// rest of line, and returns what runs when the command's turn comes.
     /// </summary>
-    public ScriptCommandSet Register(string verb, string usage, Func<ScriptArgs, ScriptAction> bind)
+    /// <param name="echo">False for the lines a recording holds by the thousand (a frame's time step), which are not echoed.</param>
+    public ScriptCommandSet Register(string verb, string usage, Func<ScriptArgs, ScriptAction> bind, bool echo = true)
     {
         if (string.IsNullOrEmpty(verb) || verb.Any(char.IsWhiteSpace) || verb.StartsWith('#') || verb.StartsWith('"'))
         {
             throw new ArgumentException($"'{verb}' cannot be a script verb.", nameof(verb));
         }
 
-        if (!_commands.TryAdd(verb, new ScriptCommandDefinition(verb, usage, bind)))
+        if (!_commands.TryAdd(verb, new ScriptCommandDefinition(verb, usage, bind, echo)))
         {
             throw new ArgumentException($"The script command '{verb}' is registered already.", nameof(verb));
         }

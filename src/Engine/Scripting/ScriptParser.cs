@@ -45,7 +45,7 @@ public static class ScriptParser
 
             var args = new ScriptArgs(source, number, line, end, words, definition.Usage);
             var action = definition.Bind(args);
-            result.Add(new ScriptCommand(number, verb, body, action));
+            result.Add(new ScriptCommand(number, verb, body, action, definition.Echo));
         }
 
         return new Script(source, result);

@@ -5,8 +5,8 @@ namespace Fistline.Engine.Scripting;
 
 /// <summary>
 /// Plays a script against a running world. At each frame boundary the next command runs (one per
-/// boundary); a command that waits holds the queue until it is over, and the command after it runs
-/// at the boundary where it ended. Each command is echoed with its line number as it runs. A
+/// boundary; in a recording, everything up to the next <c>step</c>); a command that waits holds the
+/// queue until it is over, and the command after it runs at the boundary where it ended. Each command is echoed with its line number as it runs. A
 /// failure prints the line, what was expected and what was found, and ends the session with
 /// <see cref="FailedExitCode"/>; the end of the script or <c>quit</c> ends it with 0.
 /// </summary>
@@ -53,21 +53,32 @@ public sealed class ScriptRunner : ISessionDriver
                 _wait = null;
             }
 
-            if (_next >= _script.Commands.Count)
+            while (true)
             {
-                return Finish(0);
-            }
+                if (_next >= _script.Commands.Count)
+                {
+                    return Finish(0);
+                }
 
-            command = _script.Commands[_next++];
-            context.Command = command;
-            _out.WriteLine($"[{command.Line}] {command.Text}");
-            _wait = command.Action(context);
-            if (context.EndRequested)
-            {
-                return Finish(0);
-            }
+                command = _script.Commands[_next++];
+                context.Command = command;
+                if (command.Echo)
+                {
+                    _out.WriteLine($"[{command.Line}] {command.Text}");
+                }
 
-            return true;
+                _wait = command.Action(context);
+                if (context.EndRequested)
+                {
+                    return Finish(0);
+                }
+
+                // In a recording a frame is a step: what comes before it happens at the same boundary.
+                if (!_script.IsStepped || _wait is not null || command.Verb == Script.StepVerb)
+                {
+                    return true;
+                }
+            }
         }
         catch (Exception ex)
         {

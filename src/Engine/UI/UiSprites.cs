@@ -28,4 +28,6 @@ public static class UiSprites
     public const string IconMusicOn = "icon:music-on";
     public const string IconMusicOff = "icon:music-off";
     public const string IconFist = "icon:fist";
+    public const string IconSpinSweep = "icon:spin-sweep";
+    public const string IconUppercut = "icon:uppercut";
 }

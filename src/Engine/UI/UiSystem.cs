@@ -87,6 +87,9 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The object a click at the window point would go to (the first with a click handler up from the hit), or null.</summary>
+    public GameObject? ClickTargetAt(Vector2 screenPoint) => FindHandler<IPointerClickHandler>(Raycast(screenPoint));
+
     /// <summary>
     /// Clicks the object's button exactly as a mouse click would (scripts and tests use this);
     /// false with the reason when the object cannot be clicked.

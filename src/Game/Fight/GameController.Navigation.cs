@@ -63,6 +63,11 @@ public sealed partial class GameController
         AdsManager.Instance?.HideLargeBanner();
     }
 
+    /// <summary>The fight is running and nothing else is up: the pause panel may open.</summary>
+    public bool CanPause =>
+        !IsPaused && pausePanel is { activeSelf: false } && failScreen is not { activeSelf: true }
+        && EnemyWaveSystem.instance is not { levelCleared: true } && Combat.PlayerCombat.instance is not { isDead: true };
+
     /// <summary>Esc or the pad's Start: opens the pause panel while playing, closes it while paused.</summary>
     public void TogglePause()
     {

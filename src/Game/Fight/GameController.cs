@@ -111,8 +111,8 @@ public sealed partial class GameController : Component
         JoyStickHand?.SetActive(!tutorialSeen);
         cubTrigger?.SetActive(!tutorialSeen);
 
-        levelNumber = Prefs.GetInt(PrefKeys.LevelCount);
-        levelNumber2 = Prefs.GetInt(PrefKeys.LevelCount2);
+        levelNumber = StoredLevel(PrefKeys.LevelCount, 1, int.MaxValue, "level");
+        levelNumber2 = Arcade ? StoredLevel(PrefKeys.LevelCount2, 1, EnemyWaveSystem.LastArcadeLevel, "arcade level") : Prefs.GetInt(PrefKeys.LevelCount2);
         var adsCount = RemoveAdsCount(Prefs.GetInt(PrefKeys.removead));
         SetText(AdsUnlockText, adsCount);
         if (ads is not null)
@@ -282,26 +282,33 @@ public sealed partial class GameController : Component
         }
     }
 
+    /// <summary>
+    /// The stored level, or the nearest one that has a layout: a damaged save plays on (and is mended)
+    /// instead of failing on a level that does not exist.
+    /// </summary>
+    private static int StoredLevel(string key, int first, int last, string what)
+    {
+        var stored = Prefs.GetInt(key);
+        var level = Math.Clamp(stored, first, last);
+        if (level != stored)
+        {
+            Log.Warning($"There is no {what} {stored}; playing {what} {level} instead.");
+            Prefs.SetInt(key, level);
+        }
+
+        return level;
+    }
+
     private static GameObject? ValidLayout(GameObject?[] layouts, int number, string what)
     {
-        var count = 0;
-        while (count < layouts.Length && layouts[count] is not null)
+        var index = number - 1;
+        if (index >= 0 && index < layouts.Length && layouts[index] is { } layout)
         {
-            count++;
+            return layout;
         }
 
-        if (count == 0)
-        {
-            return null;
-        }
-
-        var played = Math.Clamp(number, 1, count);
-        if (played != number)
-        {
-            Log.Warning($"There is no layout for {what} {number}; playing {what} {played} instead.");
-        }
-
-        return layouts[played - 1];
+        Log.Warning($"The scene has no layout for {what} {number}.");
+        return null;
     }
 
     private static void SetAll(GameObject?[] objects, bool active)

@@ -47,6 +47,9 @@ public sealed class PlayerSpawnPoint : Component
             }
 
             player = PlayerFighter.Spawn(transform.position, facing, roster.Get(index));
+            var combat = player.GetComponent<PlayerCombat>()!;
+            combat.ability1Unlocked = Prefs.GetInt(PrefKeys.Ability1) == 1;
+            combat.ability2Unlocked = Prefs.GetInt(PrefKeys.Ability2) == 1;
         }
     }
 }

@@ -90,6 +90,21 @@ public sealed class ContentObject
         return values;
     }
 
+    /// <summary>A list of numbers with at least <paramref name="minLength"/> elements.</summary>
+    public float[] FloatList(string name, int minLength = 0)
+    {
+        var list = List(name, minLength);
+        var values = new float[list.GetArrayLength()];
+        var i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            values[i] = ToFloat(item, $"{FieldPath(name)}[{i}]");
+            i++;
+        }
+
+        return values;
+    }
+
     /// <summary>A list of texts with at least <paramref name="minLength"/> elements.</summary>
     public string[] Texts(string name, int minLength = 0)
     {

@@ -6,6 +6,7 @@ using Fistline.Game.Fight.Levels;
 using Fistline.Game.Menus;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Game.Menus.DailySpin;
+using Fistline.Game.Scenes.Stages;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -19,9 +20,11 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall, MenuContent menu)
     {
         Menu = menu;
+        Environments = environments;
+        TrainingHall = trainingHall;
         Fighters = fighters;
         Levels = levels;
         GameSettings = gameSettings;
@@ -64,6 +67,12 @@ public sealed class GameContent
     /// <summary>The main menu's controller, web pages, chapters, hints and tips (Menus/MainMenu.json).</summary>
     public MenuContent Menu { get; }
 
+    /// <summary>The fight levels' two stages: element 0 for odd levels, 1 for even ones.</summary>
+    public IReadOnlyList<StageEnvironment> Environments { get; }
+
+    /// <summary>The practice mode's stage.</summary>
+    public StageEnvironment TrainingHall { get; }
+
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent Load(string folder)
     {
@@ -83,6 +92,8 @@ public sealed class GameContent
             weapons,
             fighters,
             LevelsFile.Read(files, enemies, weapons.Names),
+            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
+            files.Read(StageFile.TrainingHallFileName, StageFile.Read),
             files.Read(MainMenuFile.FileName, MainMenuFile.Read))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),

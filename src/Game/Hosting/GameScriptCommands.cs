@@ -12,6 +12,7 @@ public static class GameScriptCommands
         var commands = ScriptCommandSet.Standard();
         AnalyticsScriptCommands.Register(commands);
         AdScriptCommands.Register(commands);
+        AdScriptCommands.RegisterRecorded(commands);
         CombatScriptCommands.Register(commands);
         return commands;
     }

@@ -120,7 +120,7 @@ public static class LevelsFile
                 throw e.Fail("x", "the enemy stands at or beyond its wave's area box, where the player could never reach it");
             }
 
-            list[i] = new EnemyPlacement(kind, position);
+            list[i] = new EnemyPlacement(kind, position, e.Has("boss") && e.Flag("boss"));
         }
 
         return new WaveLayout(name, center, size, list);

@@ -81,6 +81,9 @@ public static class PlayerFighterFile
         combat.JumpKickData = ReadAttack(o.Object("jumpKick"), rig, soundExists);
         combat.GroundPunchData = ReadAttack(o.Object("groundPunch"), rig, soundExists);
         combat.GroundKickData = ReadAttack(o.Object("groundKick"), rig, soundExists);
+        combat.specialCooldown = o.Float("specialCooldown", 0f, 60f);
+        combat.SpecialMove1Data = ReadAttack(o.Object("specialMove1"), rig, soundExists);
+        combat.SpecialMove2Data = ReadAttack(o.Object("specialMove2"), rig, soundExists);
         return template;
     }
 
@@ -186,10 +189,16 @@ public static class PlayerFighterFile
     public static Color Colour(ContentObject o, string field)
     {
         var text = o.Text(field);
+        return ParseColour(text) ?? throw o.Fail(field, $"expected a colour written #rrggbb or #rrggbbaa, found \"{text}\"");
+    }
+
+    /// <summary>"#rrggbb" or "#rrggbbaa" as a colour; null when it is written otherwise.</summary>
+    public static Color? ParseColour(string text)
+    {
         if ((text.Length != 7 && text.Length != 9) || text[0] != '#'
             || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
         {
-            throw o.Fail(field, $"expected a colour written #rrggbb or #rrggbbaa, found \"{text}\"");
+            return null;
         }
 
         var rgba = text.Length == 7 ? (value << 8) | 0xff : value;

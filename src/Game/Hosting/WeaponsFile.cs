@@ -54,6 +54,20 @@ public static class WeaponsFile
             component.SFX = PlayerFighterFile.Sound(p, "SFX", soundExists);
             component.pickUpRange = p.Float("pickUpRange", 0.1f, 10f);
 
+            if (p.Has("thrownIn"))
+            {
+                // The same pickup with a body, for a weapon that is tossed into the fight and lands.
+                var thrown = Pickup(p.Text("thrownIn"), weapon, hand);
+                thrown.GetComponent<WeaponPickup>()!.SFX = component.SFX;
+                thrown.GetComponent<WeaponPickup>()!.pickUpRange = component.pickUpRange;
+                thrown.layer = FightLayers.Debris;
+                thrown.AddComponent<Rigidbody>().mass = 0.5f;
+                var box = thrown.AddComponent<BoxCollider>();
+                box.size = new Vector3(0.5f, 0.1f, 0.3f);
+                box.center = new Vector3(0, 0.05f, 0);
+                templates.Add(thrown);
+            }
+
             templates.Add(handTemplate);
             templates.Add(remainsTemplate);
             templates.Add(pickup);

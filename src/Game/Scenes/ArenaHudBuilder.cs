@@ -38,7 +38,7 @@ public static class ArenaHudBuilder
     }
 
     /// <summary>A name over a health slider that only shows (no knob, not draggable).</summary>
-    private static HealthBar Bar(Transform root, string name, Vector2 anchor, Vector2 offset, Color fill, bool isPlayer)
+    internal static HealthBar Bar(Transform root, string name, Vector2 anchor, Vector2 offset, Color fill, bool isPlayer)
     {
         var holder = UiBuilder.Rect(root, name, anchor, offset, new Vector2(430, 74));
         var bar = holder.gameObject.AddComponent<HealthBar>();

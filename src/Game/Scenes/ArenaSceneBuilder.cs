@@ -7,6 +7,8 @@ using Fistline.Engine.Scenes;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Training;
 using Fistline.Game.Hosting;
+using Fistline.Game.Startup;
+using Fistline.Game.Scenes.Stages;
 
 namespace Fistline.Game.Scenes;
 
@@ -18,6 +20,10 @@ namespace Fistline.Game.Scenes;
 public sealed class ArenaSceneBuilder : ISceneBuilder
 {
     public const string PlayerSpawnName = "PlayerSpawn";
+
+    /// <summary>The hall's upper floor runs from its left wall to the drop onto the loading bay.</summary>
+    public const float FloorLeft = -12f;
+    public const float DropX = 7f;
     public static readonly Vector3 PlayerStart = new(2f, 0, 0.3f);
 
     private static readonly Vector3[] EnemyStarts =
@@ -54,10 +60,14 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         CombatEffectTemplates.Register(world.Resources);
         new GameObject("EffectPool").AddComponent<EffectPool>();
         BuildSound();
-        ArenaStageBuilder.Build();
-        BuildLight();
+        StageBuilder.Build(_content.TrainingHall);
 
         var player = PlayerFighter.Spawn(PlayerStart, DIRECTION.Right);
+
+        // The special moves the player has earned can be practised here too.
+        var combat = player.GetComponent<PlayerCombat>()!;
+        combat.ability1Unlocked = Prefs.GetInt(PrefKeys.Ability1) == 1;
+        combat.ability2Unlocked = Prefs.GetInt(PrefKeys.Ability2) == 1;
         BuildCamera(player.transform);
 
         var pickups = _content.Weapons.PickupNames;
@@ -89,7 +99,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
 
         var director = new GameObject("ArenaDirector").AddComponent<ArenaDirector>();
         director.wave = wave;
-        director.player = player.GetComponent<PlayerCombat>();
+        director.player = combat;
         director.banner = hud.Banner;
     }
 
@@ -101,16 +111,6 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         var player = go.AddComponent<AudioPlayer>();
         player.source = source;
         player.AudioList = _content.Sounds.CreateItems();
-    }
-
-    private static void BuildLight()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = MathUtil.FromEulerDegrees(new Vector3(50f, 160f, 0));
-        var light = go.AddComponent<Light>();
-        light.color = new Color(1f, 0.9f, 0.76f);
-        light.intensity = 1.1f;
-        light.ambientColor = new Color(0.4f, 0.38f, 0.5f);
     }
 
     /// <summary>The rig follows the player; the shaker above the camera jolts it; the camera itself shakes and slows time.</summary>
@@ -131,10 +131,6 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         camera.fieldOfView = 42f;
         camera.nearClipPlane = 0.3f;
         camera.farClipPlane = 120f;
-        camera.backgroundColor = new Color(0.12f, 0.12f, 0.2f);
-        camera.skyColor = new Color(0.05f, 0.05f, 0.1f);
-        camera.fogStart = 14f;
-        camera.fogEnd = 60f;
         go.AddComponent<CamShake>();
         go.AddComponent<CamSlowMotionDelay>();
         go.AddComponent<AudioListener>();

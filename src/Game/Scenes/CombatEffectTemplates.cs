@@ -13,6 +13,9 @@ public sealed class CombatEffectTemplates
     public const string DefendEffectName = "DefendEffect";
     public const string DustEffectName = "DustEffect";
 
+    /// <summary>The gun's shot, named by the gun's clip event.</summary>
+    public const string BulletName = "Bullet";
+
     // The units find their templates by the names of their animator's fields.
     public const string DustLandName = "DustEffectLand";
     public const string DustJumpName = "DustEffectJump";
@@ -42,6 +45,9 @@ public sealed class CombatEffectTemplates
         resources.Add(DustEffectName, templates.Dust);
         resources.Add(DustLandName, templates.Dust);
         resources.Add(DustJumpName, templates.Dust);
+        resources.Add(PlayerFighter.SpecialMove1EffectName, SweepRing());
+        resources.Add(PlayerFighter.SpecialMove2EffectName, UppercutBurst());
+        resources.Add(BulletName, Bullet(templates.Hit));
         return templates;
     }
 
@@ -105,6 +111,73 @@ public sealed class CombatEffectTemplates
         burst.particleEndScale = 2.4f;
         burst.startColor = new Color(0.8f, 0.74f, 0.66f, 0.6f);
         burst.endColor = new Color(0.8f, 0.74f, 0.66f, 0f);
+        return root;
+    }
+
+    /// <summary>A glowing slug that flies along the fight line and hits the first foe it meets.</summary>
+    private static GameObject Bullet(GameObject muzzleFlash)
+    {
+        var root = GameObject.CreateTemplate(BulletName);
+        var projectile = root.AddComponent<Projectile>();
+        projectile.speed = 16f;
+        projectile.lifetime = 1.2f;
+        projectile.radius = 0.35f;
+        projectile.EffectOnSpawn = muzzleFlash;
+        var slug = GameObject.CreateChild(root.transform, "Slug");
+        slug.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var r = slug.AddComponent<ShapeRenderer>();
+        r.shape = ShapeKind.Capsule;
+        r.size = new Vector3(0.09f, 0.34f, 0.09f);
+        r.color = new Color(1f, 0.9f, 0.45f);
+        r.unlit = true;
+        return root;
+    }
+
+    /// <summary>The sweep's wake: streaks flung out flat all round the fighter's feet and a wide ring of light.</summary>
+    private static GameObject SweepRing()
+    {
+        var root = GameObject.CreateTemplate(PlayerFighter.SpecialMove1EffectName);
+        var burst = root.AddComponent<EffectBurst>();
+        burst.particles = Particles(root, 16, ShapeKind.Box, new Color(1f, 0.85f, 0.35f));
+        burst.flash = Flash(root, ShapeKind.Sphere, new Color(1f, 0.8f, 0.3f, 0.5f));
+        burst.offset = new Vector3(0, 0.35f, 0);
+        burst.lifetime = 0.55f;
+        burst.speedMin = 5f;
+        burst.speedMax = 8f;
+        burst.flatness = 0.97f;
+        burst.gravity = 0f;
+        burst.drag = 6f;
+        burst.particleSize = new Vector3(0.22f, 0.05f, 0.05f);
+        burst.particleEndScale = 0.3f;
+        burst.startColor = new Color(1f, 0.95f, 0.7f);
+        burst.endColor = new Color(1f, 0.5f, 0.1f, 0f);
+        burst.flashStartSize = 0.6f;
+        burst.flashEndSize = 3.2f;
+        burst.flashColor = new Color(1f, 0.85f, 0.4f, 0.45f);
+        return root;
+    }
+
+    /// <summary>The uppercut's lift: sparks shooting upward from the fist and a tall flash.</summary>
+    private static GameObject UppercutBurst()
+    {
+        var root = GameObject.CreateTemplate(PlayerFighter.SpecialMove2EffectName);
+        var burst = root.AddComponent<EffectBurst>();
+        burst.particles = Particles(root, 14, ShapeKind.Box, new Color(0.55f, 0.85f, 1f));
+        burst.flash = Flash(root, ShapeKind.Sphere, new Color(0.6f, 0.85f, 1f, 0.55f));
+        burst.offset = new Vector3(0, 1.2f, 0.3f);
+        burst.lifetime = 0.6f;
+        burst.speedMin = 3f;
+        burst.speedMax = 7f;
+        burst.upward = 5f;
+        burst.gravity = -4f;
+        burst.drag = 3f;
+        burst.particleSize = new Vector3(0.07f, 0.2f, 0.07f);
+        burst.particleEndScale = 0.2f;
+        burst.startColor = new Color(0.85f, 0.97f, 1f);
+        burst.endColor = new Color(0.2f, 0.5f, 1f, 0f);
+        burst.flashStartSize = 0.5f;
+        burst.flashEndSize = 1.8f;
+        burst.flashColor = new Color(0.7f, 0.9f, 1f, 0.6f);
         return root;
     }
 

@@ -44,7 +44,17 @@ public static class PlayerControlsBuilder
         return canvas.gameObject;
     }
 
-    private static void ActionButton(Transform parent, string name, string caption, string key, INPUTACTION action, Vector2 offset, Color color)
+    /// <summary>The two special-move buttons, hidden until the moves are unlocked.</summary>
+    public static GameObject?[] SpecialMoveButtons(Transform controls)
+    {
+        var first = ActionButton(controls, "SpecialButton1", "SPECIAL", "A", INPUTACTION.NONE, new Vector2(-190, 290), new Color(0.7f, 0.3f, 0.9f, 0.7f));
+        var second = ActionButton(controls, "SpecialButton2", "SPECIAL", "S", INPUTACTION.NONE, new Vector2(-320, 200), new Color(0.9f, 0.3f, 0.6f, 0.7f));
+        first.SetActive(false);
+        second.SetActive(false);
+        return new GameObject?[] { first, second };
+    }
+
+    private static GameObject ActionButton(Transform parent, string name, string caption, string key, INPUTACTION action, Vector2 offset, Color color)
     {
         var rt = UiBuilder.Rect(parent, name, UiBuilder.BottomRight, offset, new Vector2(120, 120));
         var image = rt.gameObject.AddComponent<Image>();
@@ -57,5 +67,6 @@ public static class PlayerControlsBuilder
         button.action = action;
         UiBuilder.Label(rt.transform, "Caption", caption, UiBuilder.Center, new Vector2(0, 10), new Vector2(116, 40), 24, bold: true);
         UiBuilder.Label(rt.transform, "Key", key, UiBuilder.Center, new Vector2(0, -24), new Vector2(116, 30), 17, UiBuilder.Muted);
+        return rt.gameObject;
     }
 }

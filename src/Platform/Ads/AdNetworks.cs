@@ -61,6 +61,22 @@ public sealed class AdNetworks : IDisposable
 
     internal int WorkerThreadId => _worker.ThreadId;
 
+    /// <summary>
+    /// The window gained or lost focus: the ad screen of the world's networks passes it on (a
+    /// full-screen ad keeps the game unfocused); a world without networks hears it directly.
+    /// </summary>
+    public static void SetWindowFocus(World world, bool focused)
+    {
+        if (Current is { } networks && networks.World == world)
+        {
+            networks.Screen.SetWindowFocus(focused);
+        }
+        else
+        {
+            world.SetFocus(focused);
+        }
+    }
+
     /// <summary>Gives the running world its ad networks; call after the world has booted.</summary>
     public static AdNetworks Attach(World world, AdProfile profile)
     {

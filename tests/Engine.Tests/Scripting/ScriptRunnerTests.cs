@@ -12,6 +12,8 @@ public class ScriptRunnerTests
     [InlineData("wait-real 0.5", 30)]
     [InlineData("wait 0.5\nframes 2\nset-pref A int 1", 33)] // the next command runs at the boundary where the wait ended
     [InlineData("wait 0", 1)]
+    [InlineData("key down Space\nstep 0.5\nset-pref A int 1\nstick 0.5 0\nstep 0.25", 2)] // in a recording only steps take frames
+    [InlineData("step 0.5\nwait 1\nset-pref A int 1", 4)] // a wait still spans frames, of the last step's length
     public void Commands_take_their_frames(string text, int frames)
     {
         using var s = new ScriptSession();

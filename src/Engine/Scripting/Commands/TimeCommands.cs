@@ -1,8 +1,9 @@
 using System.Globalization;
+using Fistline.Engine.Timing;
 
 namespace Fistline.Engine.Scripting.Commands;
 
-/// <summary>wait (game seconds), wait-real (real seconds), frames, clock (the calendar the game reads).</summary>
+/// <summary>wait (game seconds), wait-real (real seconds), frames, step (one frame of a length), clock (the calendar the game reads).</summary>
 internal static class TimeCommands
 {
     /// <summary>How long game time may stand still under a game-time wait before the session fails.</summary>
@@ -12,6 +13,7 @@ internal static class TimeCommands
     public const float MaxCalendarHours = 87_600;
 
     public const string CalendarFormat = "yyyy-MM-ddTHH:mm:ss";
+
 
     // Game time adds up float frame steps; a hair short of the target is still there.
     private const double Slack = 1e-4;
@@ -64,6 +66,32 @@ internal static class TimeCommands
                 return null;
             };
         });
+
+        set.Register(
+            Script.StepVerb,
+            "step SECONDS (more than 0, at most 10)",
+            args =>
+            {
+                var word = args.Word("SECONDS");
+                if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0 || seconds > Script.MaxStepSeconds)
+                {
+                    throw args.Error($"SECONDS must be a number more than 0 and at most {Script.MaxStepSeconds}, not '{word}'");
+                }
+
+                args.End();
+                return context =>
+                {
+                    if (context.World.Clock is not VirtualClock clock)
+                    {
+                        context.Fail("the virtual clock for a step (recordings play on it)", context.World.Clock.GetType().Name);
+                        return null;
+                    }
+
+                    clock.FrameStep = seconds;
+                    return null;
+                };
+            },
+            echo: false);
 
         set.Register("frames", "frames COUNT", args =>
         {

@@ -23,6 +23,9 @@ public class EnemyAI : EnemyActions
     /// <summary>The play mode in which every enemy walks on the player's depth line.</summary>
     public const int ArcadeMode = 2;
 
+    /// <summary>Height difference beyond which the player is on another floor, out of reach of any blow.</summary>
+    public const float ReachHeight = 1.2f;
+
     public IntVariable? EnemyDeathCounter;
     public bool enableAI = true;
     public float walkspeedtemp;
@@ -117,7 +120,9 @@ public class EnemyAI : EnemyActions
         var dz = MathF.Abs(distanceToTarget.Z);
         if (dx <= attackRangeDistance)
         {
-            return dz < hitZRange * 0.5f ? RANGE.ATTACKRANGE : RANGE.CLOSERANGE;
+            // A player on another floor (below a drop, up on a ledge) is out of reach of any blow.
+            var level = MathF.Abs(distanceToTarget.Y) < ReachHeight;
+            return dz < hitZRange * 0.5f && level ? RANGE.ATTACKRANGE : RANGE.CLOSERANGE;
         }
 
         if (dx < midRangeDistance)

@@ -9,4 +9,10 @@ public enum INPUTACTION
     JUMP = 3,
     DEFEND = 4,
     WEAPONATTACK = 5,
+
+    /// <summary>The first special move (the spinning sweep), once unlocked.</summary>
+    ABILITY1 = 6,
+
+    /// <summary>The second special move (the rising uppercut), once unlocked.</summary>
+    ABILITY2 = 7,
 }

@@ -30,12 +30,16 @@ public sealed class InputManager : Component
     public Key KickKey = Key.X;
     public Key DefendKey = Key.C;
     public Key JumpKey = Key.Space;
+    public Key Ability1Key = Key.A;
+    public Key Ability2Key = Key.S;
 
     // Buttons 2, 3, 1, 0 by position: west, north, east, south.
     public GamepadButton JoypadPunch = GamepadButton.West;
     public GamepadButton JoypadKick = GamepadButton.North;
     public GamepadButton JoypadDefend = GamepadButton.East;
     public GamepadButton JoypadJump = GamepadButton.South;
+    public GamepadButton JoypadAbility1 = GamepadButton.LeftShoulder;
+    public GamepadButton JoypadAbility2 = GamepadButton.RightShoulder;
 
     public static event InputEventHandler? onInputEvent;
 
@@ -104,6 +108,8 @@ public sealed class InputManager : Component
             if (input.GetKeyDown(PunchKey)) CombatInputEvent(INPUTACTION.PUNCH);
             if (input.GetKeyDown(KickKey)) CombatInputEvent(INPUTACTION.KICK);
             if (input.GetKeyDown(JumpKey)) CombatInputEvent(INPUTACTION.JUMP);
+            if (input.GetKeyDown(Ability1Key)) CombatInputEvent(INPUTACTION.ABILITY1);
+            if (input.GetKeyDown(Ability2Key)) CombatInputEvent(INPUTACTION.ABILITY2);
             defend |= input.GetKey(DefendKey);
         }
 
@@ -114,6 +120,8 @@ public sealed class InputManager : Component
             if (input.GetButtonDown(JoypadPunch)) CombatInputEvent(INPUTACTION.PUNCH);
             if (input.GetButtonDown(JoypadKick)) CombatInputEvent(INPUTACTION.KICK);
             if (input.GetButton(JoypadJump)) CombatInputEvent(INPUTACTION.JUMP);
+            if (input.GetButtonDown(JoypadAbility1)) CombatInputEvent(INPUTACTION.ABILITY1);
+            if (input.GetButtonDown(JoypadAbility2)) CombatInputEvent(INPUTACTION.ABILITY2);
             defend |= input.GetButton(JoypadDefend);
         }
 

@@ -19,6 +19,13 @@ public sealed class PersonalSpace : Component
     public const float StandingGapX = 0.8f;
     public const float StandingGapZ = 0.45f;
 
+    /// <summary>Least distance along the line an enemy keeps from the player when within a blow's depth of it.</summary>
+    public const float StrikingGapX = 0.6f;
+    public const float StrikeDepth = 1f;
+
+    /// <summary>Room beyond the two bodies' widths kept between a fighter and one above its head.</summary>
+    public const float HeadClearance = 0.2f;
+
     /// <summary>Room kept from the side of a lying body, beyond its half-length along the line and in depth.</summary>
     public const float LyingClearance = 0.35f;
     public const float LyingHalfWidth = 0.3f;
@@ -69,6 +76,8 @@ public sealed class PersonalSpace : Component
 
     private float Weight => _body?.mass ?? 1f;
 
+    private float Radius => _capsule?.radius ?? 0.3f;
+
     private float HalfLength => (_capsule?.height ?? 1.8f) * 0.5f;
 
     protected override void Awake()
@@ -85,7 +94,8 @@ public sealed class PersonalSpace : Component
 
     protected override void FixedUpdate()
     {
-        if (posture != FighterPosture.Standing)
+        var mine = posture;
+        if (mine == FighterPosture.Lying)
         {
             return;
         }
@@ -98,7 +108,7 @@ public sealed class PersonalSpace : Component
             var other = all[i];
             if (other != this)
             {
-                step += StepAwayFrom(other, own);
+                step += mine == FighterPosture.Standing ? StepAwayFrom(other, own) : SlideOffHead(other, own);
             }
         }
 
@@ -113,17 +123,38 @@ public sealed class PersonalSpace : Component
             step = Vector3.Normalize(step) * most;
         }
 
-        if (GroundBelow(own + step))
+        if (mine == FighterPosture.Away || GroundBelow(own + step))
         {
             transform.position = own + step;
         }
+    }
+
+    /// <summary>In the air over someone standing: slide off the head rather than come to rest on it.</summary>
+    private Vector3 SlideOffHead(PersonalSpace other, Vector3 own)
+    {
+        if (other.posture != FighterPosture.Standing || _player is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var at = other.transform.position;
+        var reach = Radius + other.Radius + HeadClearance;
+        var dx = own.X - at.X;
+        var dz = own.Z - at.Z;
+        return own.Y > at.Y + 0.5f && (dx * dx) + (dz * dz) < reach * reach ? OutOfEllipse(dx, dz, reach, reach, other) : Vector3.Zero;
     }
 
     /// <summary>How far this fighter should move (in x and z) to be clear of the other.</summary>
     private Vector3 StepAwayFrom(PersonalSpace other, Vector3 own)
     {
         var at = other.transform.position;
-        switch (other.posture)
+        var posture = other.posture;
+        if (posture != FighterPosture.Away && MathF.Abs(at.Y - own.Y) > EnemyAI.ReachHeight)
+        {
+            return Vector3.Zero; // on another floor
+        }
+
+        switch (posture)
         {
             case FighterPosture.Standing:
                 // The player holds its ground: enemies make room for it, and share the room among themselves by weight.
@@ -132,7 +163,12 @@ public sealed class PersonalSpace : Component
                     return Vector3.Zero;
                 }
 
-                var share = other._player is not null ? 1f : other.Weight / (other.Weight + Weight);
+                if (other._player is not null)
+                {
+                    return OutOfEllipse(own.X - at.X, own.Z - at.Z, StandingGapX, StandingGapZ, other) + StrikingDistance(own, at);
+                }
+
+                var share = other.Weight / (other.Weight + Weight);
                 return OutOfEllipse(own.X - at.X, own.Z - at.Z, StandingGapX, StandingGapZ, other) * share;
             case FighterPosture.Lying:
                 // The body lies along the line: measure from the nearest point of its length.
@@ -140,9 +176,44 @@ public sealed class PersonalSpace : Component
                 var nearest = Math.Clamp(own.X, at.X - half, at.X + half);
                 return OutOfEllipse(own.X - nearest, own.Z - at.Z, LyingClearance, LyingHalfWidth + LyingClearance, other);
             default:
+                // Nobody comes to rest on a head: a fighter right under one coming down steps aside.
+                var reach = Radius + other.Radius + HeadClearance;
+                var dx = own.X - at.X;
+                var dz = own.Z - at.Z;
+                if (at.Y > own.Y + 0.5f && (dx * dx) + (dz * dz) < reach * reach)
+                {
+                    return OutOfEllipse(dx, dz, reach, reach, other);
+                }
+
                 return Vector3.Zero;
         }
     }
+
+    /// <summary>
+    /// An enemy beside the player (close along the line, within a blow's depth) steps back along the
+    /// line: blows are thrown along it, so side by side neither could ever land one.
+    /// </summary>
+    private Vector3 StrikingDistance(Vector3 own, Vector3 at)
+    {
+        var dx = own.X - at.X;
+        if (MathF.Abs(own.Z - at.Z) >= StrikeDepth || MathF.Abs(dx) >= StrikingGapX)
+        {
+            return Vector3.Zero;
+        }
+
+        // Back off on its own side, or round to the other when a wall or a drop is behind it.
+        var side = dx >= 0 ? 1f : -1f;
+        if (!Free(new Vector3(at.X + (side * StrikingGapX), own.Y, own.Z)))
+        {
+            side = -side;
+        }
+
+        return new Vector3((side * StrikingGapX) - dx, 0, 0);
+    }
+
+    /// <summary>Room to stand at the point: ground below and no wall.</summary>
+    private bool Free(Vector3 position) =>
+        GroundBelow(position) && (GroundLayers == 0 || !Physics.CheckSphere(position + (Vector3.UnitY * (HalfLength + 0.2f)), Radius, GroundLayers));
 
     /// <summary>The move that puts the offset (dx, dz) onto the ellipse with half-axes a and b, or zero when it is outside.</summary>
     private Vector3 OutOfEllipse(float dx, float dz, float a, float b, PersonalSpace other)

@@ -38,6 +38,17 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     public DamageObject GroundPunchData = new();
     public DamageObject GroundKickData = new();
 
+    /// <summary>The special moves: the spinning sweep and the rising uppercut, each usable once unlocked.</summary>
+    public DamageObject SpecialMove1Data = new();
+    public DamageObject SpecialMove2Data = new();
+    public bool ability1Unlocked;
+    public bool ability2Unlocked;
+
+    /// <summary>Seconds a special move needs before it can be used again.</summary>
+    public float specialCooldown = 4f;
+    public GameObject? SpecialMove1Effect;
+    public GameObject? SpecialMove2Effect;
+
     /// <summary>The attack in progress.</summary>
     public DamageObject? lastAttack;
     public bool blockAttacksFromBehind;
@@ -123,6 +134,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     private CombatInputEventHandler? _onCombat;
     private InputEventHandler? _onMovement;
     private PlayerMovement? _movement;
+    private float _special1ReadyAt;
+    private float _special2ReadyAt;
 
     // Knock-downs and jump kicks are frequent, so they run as sequences stepped by this component, not routines.
     private KnockDownPhase _knockDown;
@@ -272,6 +285,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         }
 
         var state = playerState.currentState;
+        if (action is INPUTACTION.ABILITY1 or INPUTACTION.ABILITY2)
+        {
+            TrySpecialMove(action == INPUTACTION.ABILITY1 ? 1 : 2);
+            return;
+        }
 
         // Punch picks up what the fighter stands at, or swings what it carries.
         if (action == INPUTACTION.PUNCH && isGrounded)
@@ -345,6 +363,43 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     }
 
     // ---- attacking ----
+
+    /// <summary>How far special move 1 or 2 is from ready: 0 just used, 1 ready (0 while it is locked).</summary>
+    public float SpecialReady(int move)
+    {
+        var unlocked = move == 1 ? ability1Unlocked : ability2Unlocked;
+        if (!unlocked)
+        {
+            return 0f;
+        }
+
+        var readyAt = move == 1 ? _special1ReadyAt : _special2ReadyAt;
+        return specialCooldown <= 0 ? 1f : Math.Clamp(1f - ((readyAt - Time.time) / specialCooldown), 0f, 1f);
+    }
+
+    /// <summary>A special move from the ground, when unlocked and rested: it cuts into a combo and cannot be blocked.</summary>
+    private void TrySpecialMove(int move)
+    {
+        var data = move == 1 ? SpecialMove1Data : SpecialMove2Data;
+        if (!isGrounded || SpecialReady(move) < 1f || string.IsNullOrEmpty(data.animTrigger))
+        {
+            return;
+        }
+
+        if (move == 1)
+        {
+            _special1ReadyAt = Time.time + specialCooldown;
+        }
+        else
+        {
+            _special2ReadyAt = Time.time + specialCooldown;
+        }
+
+        continuePunchCombo = continueKickCombo = false;
+        attackNum = -1;
+        doAttack(data, UNITSTATE.ATTACK, move == 1 ? INPUTACTION.ABILITY1 : INPUTACTION.ABILITY2);
+        EffectPool.Spawn(move == 1 ? SpecialMove1Effect : SpecialMove2Effect, transform.position);
+    }
 
     /// <summary>Starts an attack; all but the jump kick return to ready after their duration.</summary>
     public void doAttack(DamageObject d, UNITSTATE state, INPUTACTION inputAction)

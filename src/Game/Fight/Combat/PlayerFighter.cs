@@ -26,6 +26,8 @@ public static class PlayerFighter
     public const string DefendEffectName = "DefendEffect";
     public const string DustEffectLandName = "DustEffectLand";
     public const string DustEffectJumpName = "DustEffectJump";
+    public const string SpecialMove1EffectName = "SpecialSweepEffect";
+    public const string SpecialMove2EffectName = "SpecialUppercutEffect";
 
     /// <summary>The model's turn inside the body: the figure's front (+Z) along the body's −X, the screen's right when facing Right.</summary>
     public static readonly Quaternion ModelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
@@ -91,6 +93,8 @@ public static class PlayerFighter
         var combat = player.GetComponent<PlayerCombat>()!;
         combat.damageMultiplier = Resources.Load<IntVariable>(SharedValues.DamageMultiplierName);
         combat.currentDirection = facing;
+        combat.SpecialMove1Effect ??= Resources.Load<GameObject>(SpecialMove1EffectName);
+        combat.SpecialMove2Effect ??= Resources.Load<GameObject>(SpecialMove2EffectName);
         player.GetComponent<PlayerMovement>()!.currentDirection = facing;
 
         var model = player.transform.Find(ModelName)!.gameObject.GetComponent<UnitAnimator>()!;
@@ -143,6 +147,8 @@ public static class PlayerFighter
         Scale(combat.JumpKickData, fighter.Damage);
         Scale(combat.GroundPunchData, fighter.Damage);
         Scale(combat.GroundKickData, fighter.Damage);
+        Scale(combat.SpecialMove1Data, fighter.Damage);
+        Scale(combat.SpecialMove2Data, fighter.Damage);
     }
 
     private static void Scale(DamageObject attack, float factor) => attack.damage = Math.Max(1, (int)MathF.Round(attack.damage * factor));

@@ -23,6 +23,12 @@ public sealed class ArenaDirector : Component
     /// <summary>How many enemies engage the player at once; the rest wait their turn at mid distance.</summary>
     public int MaxAttackers = 2;
 
+    /// <summary>
+    /// Enemies step down off the drop after the player instead of waiting at its edge, so the loading
+    /// bay is no place where the fight stops; the player climbs back up with a jump.
+    /// </summary>
+    public bool enemiesFollowDown = true;
+
     /// <summary>Seconds the round's banner stays up.</summary>
     public float bannerTime = 2f;
 
@@ -47,6 +53,11 @@ public sealed class ArenaDirector : Component
     {
         round++;
         EnemyManager.waveMaxAttackers = MaxAttackers;
+        foreach (var enemy in wave)
+        {
+            enemy.ignoreCliffs |= enemiesFollowDown;
+        }
+
         Show("ROUND " + round + "  -  FIGHT!");
         Invoke(nameof(HideBanner), _hideBanner!, bannerTime);
 

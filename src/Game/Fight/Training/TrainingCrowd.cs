@@ -23,7 +23,7 @@ public static class TrainingCrowd
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var x = player.transform.position.X + (side * (2.5f + (0.9f * (i / 2))));
-            var at = new Vector3(Math.Clamp(x, ArenaStageBuilder.Left + 1f, ArenaStageBuilder.DropX - 1f), 0, ((i % 5) - 2) * 0.5f);
+            var at = new Vector3(Math.Clamp(x, ArenaSceneBuilder.FloorLeft + 1f, ArenaSceneBuilder.DropX - 1f), 0, ((i % 5) - 2) * 0.5f);
             EnemyBuilder.Spawn(kinds[i % kinds.Count], at);
         }
 

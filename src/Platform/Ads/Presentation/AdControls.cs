@@ -6,6 +6,11 @@ public static class AdControls
     /// <summary>Does what a click on the target does.</summary>
     public static void Activate(AdScreen screen, AdTarget target)
     {
+        if (target is not (AdTarget.None or AdTarget.Blocked))
+        {
+            screen.ReportClick(target);
+        }
+
         switch (target)
         {
             case AdTarget.Close:

@@ -39,6 +39,9 @@ public sealed class AdScreen
     /// <summary>The window went to the background (false) or came back (true).</summary>
     public event Action<bool>? WindowFocusChanged;
 
+    /// <summary>A control of the ad screens was clicked (recordings write it down).</summary>
+    public event Action<AdTarget>? ControlClicked;
+
     /// <summary>The word scripts compare with: interstitial, rewarded, appopen or none.</summary>
     public string FullScreenName => FullScreen?.ScriptName ?? "none";
 
@@ -57,6 +60,8 @@ public sealed class AdScreen
         WindowFocusChanged?.Invoke(focused);
         ApplyFocus();
     }
+
+    internal void ReportClick(AdTarget target) => ControlClicked?.Invoke(target);
 
     public CloseResult CloseFullScreen() => FullScreen?.Close() ?? CloseResult.NothingOpen;
 

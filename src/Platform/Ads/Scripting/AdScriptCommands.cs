@@ -82,6 +82,50 @@ public static class AdScriptCommands
         });
     }
 
+    /// <summary>The commands a recording of a window session writes: clicks on the ad screens and the window's focus.</summary>
+    public static void RegisterRecorded(ScriptCommandSet set)
+    {
+        set.Register("ad-click", "ad-click close|ad|agree|decline|debugger-close", args =>
+        {
+            var target = args.Choice("the control", "close", "ad", "agree", "decline", "debugger-close") switch
+            {
+                "close" => AdTarget.Close,
+                "ad" => AdTarget.Ad,
+                "agree" => AdTarget.Agree,
+                "decline" => AdTarget.Decline,
+                _ => AdTarget.DebuggerClose,
+            };
+            args.End();
+            return context =>
+            {
+                AdControls.Activate(Networks(context).Screen, target);
+                return null;
+            };
+        });
+
+        set.Register("window-focus", "window-focus lost|gained", args =>
+        {
+            var focused = args.Choice("the focus", "lost", "gained") == "gained";
+            args.End();
+            return context =>
+            {
+                AdNetworks.SetWindowFocus(context.World, focused);
+                return null;
+            };
+        });
+    }
+
+    /// <summary>The word <c>ad-click</c> writes for a control.</summary>
+    public static string WordFor(AdTarget target) => target switch
+    {
+        AdTarget.Close => "close",
+        AdTarget.Ad => "ad",
+        AdTarget.Agree => "agree",
+        AdTarget.Decline => "decline",
+        AdTarget.DebuggerClose => "debugger-close",
+        _ => throw new ArgumentOutOfRangeException(nameof(target), target, "not a control"),
+    };
+
     private static AdNetworks Networks(ScriptContext context)
     {
         var networks = AdNetworks.Current;

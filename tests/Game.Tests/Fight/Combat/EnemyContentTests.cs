@@ -12,7 +12,7 @@ public sealed class EnemyContentTests : IDisposable
     {
         var enemies = GameRun.Shipped.Enemies;
 
-        Assert.Equal(new[] { "Thug", "Boxer", "Kicker", "Bruiser", "Boss" }, enemies.Kinds.Select(k => k.name));
+        Assert.Equal(new[] { "Thug", "Boxer", "Kicker", "Bruiser" }, enemies.Kinds.Select(k => k.name));
         Assert.All(enemies.Kinds, k => Assert.StartsWith("Enemy", k.controller.Name));
         Assert.True(enemies.Names.Split('\n').Length >= 20);
     }

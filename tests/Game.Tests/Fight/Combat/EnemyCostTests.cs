@@ -47,7 +47,7 @@ public sealed class EnemyCostTests : IDisposable
         watch.Stop();
 
         _output.WriteLine($"{watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs and {allocated / (double)frames:F1} bytes a frame, {_arena.Target.Hits.Count} hits on the player");
-        Assert.True(_arena.Target.Hits.Count > 20, "they do fight");
+        Assert.True(_arena.Target.Hits.Count > 10, "they do fight"); // keeping apart, only a few reach the player at once
         Assert.Equal(0, allocated);
     }
 

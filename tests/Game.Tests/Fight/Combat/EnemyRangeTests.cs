@@ -31,6 +31,20 @@ public sealed class EnemyRangeTests : IDisposable
         Assert.Equal(new Vector3(dx, 0, dz).Length(), enemy.distance, 4);
     }
 
+    [Theory]
+    [InlineData(-1.4f, RANGE.CLOSERANGE)] // down a drop below the enemy
+    [InlineData(-1f, RANGE.ATTACKRANGE)]
+    [InlineData(1f, RANGE.ATTACKRANGE)] // a jump still within reach of a blow
+    [InlineData(1.5f, RANGE.CLOSERANGE)] // up on a ledge
+    public void A_player_on_another_floor_is_never_in_attack_range(float dy, RANGE expected)
+    {
+        var enemy = _arena.Spawn(0f);
+        _arena.Frames(1);
+        _arena.Player.transform.position = new Vector3(1f, dy, 0f);
+
+        Assert.Equal(expected, enemy.GetDistanceToTarget());
+    }
+
     [Fact]
     public void Without_a_target_the_player_reads_far_and_the_enemy_stands_ready()
     {

@@ -118,6 +118,7 @@ public static class FighterPoses
             KnockUp(), KnockDown(), new("KnockDown_End", K(0, Lying with { offset = new Vector3(0, -0.78f, -0.1f) }), K(0.2f, Lying), K(1, Lying)),
             StandUp(), Death(), GroundHit(),
             Slam(), Headbutt(), Lunge(),
+            SpinSweep(), RisingUppercut(), GunShoot(),
         };
         var byName = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
 
@@ -379,6 +380,78 @@ public static class FighterPoses
             hipL = new Vector3(-35f, 0, -5f), kneeL = new Vector3(45f, 0, 0),
         };
         return new PoseClip("UseWeapon", K(0, Guard), K(0.25f, windUp), K(0.42f, swing), K(0.62f, swing), K(1, Guard));
+    }
+
+    /// <summary>Down on one knee, the other leg swept out low, the whole body turning a full circle.</summary>
+    private static PoseClip SpinSweep()
+    {
+        var low = Crouch with
+        {
+            offset = new Vector3(0, -0.45f, 0),
+            chest = new Vector3(25f, 0, 0),
+            head = new Vector3(-10f, 0, 0),
+            hipL = new Vector3(-70f, 0, -60f),
+            kneeL = new Vector3(10f, 0, 0),
+            ankleL = new Vector3(20f, 0, 0),
+            hipR = new Vector3(-80f, 0, 10f),
+            kneeR = new Vector3(140f, 0, 0),
+            shoulderL = new Vector3(-20f, 0, -70f),
+            elbowL = new Vector3(-20f, 0, 0),
+            shoulderR = new Vector3(-20f, 0, 70f),
+            elbowR = new Vector3(-20f, 0, 0),
+        };
+        HumanoidPose Turned(float yaw) => low with { hips = new Vector3(0, yaw, 0) };
+        return new PoseClip(
+            "SpinSweep",
+            K(0, Guard), K(0.12f, Turned(0)), K(0.28f, Turned(120f)), K(0.44f, Turned(240f)), K(0.6f, Turned(360f)), K(0.8f, Crouch), K(1, Guard));
+    }
+
+    /// <summary>Sunk low with the fist cocked, then up off the floor with the arm driving straight overhead.</summary>
+    private static PoseClip RisingUppercut()
+    {
+        var coil = Crouch with
+        {
+            offset = new Vector3(0, -0.3f, 0),
+            chest = new Vector3(30f, -25f, 0),
+            shoulderR = new Vector3(10f, 0, 25f),
+            elbowR = new Vector3(-110f, 0, 0),
+            kneeL = new Vector3(80f, 0, 0),
+            kneeR = new Vector3(80f, 0, 0),
+            hipL = new Vector3(-60f, 0, -5f),
+            hipR = new Vector3(-40f, 0, 5f),
+        };
+        var lift = Guard with
+        {
+            offset = new Vector3(0, 0.45f, 0),
+            hips = new Vector3(0, -18f, 0),
+            chest = new Vector3(-20f, -25f, 0),
+            head = new Vector3(-25f, 20f, 0),
+            shoulderR = new Vector3(-175f, 0, -5f),
+            elbowR = new Vector3(-10f, 0, 0),
+            shoulderL = new Vector3(-40f, 0, -35f),
+            elbowL = new Vector3(-110f, 0, 0),
+            hipL = new Vector3(-50f, 0, -5f),
+            kneeL = new Vector3(90f, 0, 0),
+            hipR = new Vector3(5f, 0, 5f),
+            kneeR = new Vector3(5f, 0, 0),
+            ankleR = new Vector3(-35f, 0, 0),
+        };
+        return new PoseClip("RisingUppercut", K(0, Guard), K(0.25f, coil), K(0.42f, lift), K(0.65f, lift), K(0.85f, Crouch), K(1, Guard));
+    }
+
+    /// <summary>The gun arm straight out at the foe, a kick of recoil, and back.</summary>
+    private static PoseClip GunShoot()
+    {
+        var aim = Guard with
+        {
+            hips = new Vector3(0, -20f, 0),
+            chest = new Vector3(0, -15f, 0),
+            head = new Vector3(0, 25f, 0),
+            shoulderR = new Vector3(-90f, 0, -8f),
+            elbowR = new Vector3(0, 0, 0),
+        };
+        var recoil = aim with { shoulderR = new Vector3(-110f, 0, -8f), elbowR = new Vector3(-15f, 0, 0), chest = new Vector3(-6f, -15f, 0) };
+        return new PoseClip("GunShoot", K(0, aim), K(0.15f, recoil), K(0.45f, aim), K(1, aim));
     }
 
     private static PoseClip Throw()

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Fistline.Engine;
+using Fistline.Engine.Core;
+using Fistline.Game.Fight.Combat;
+
+namespace Fistline.Game.Fight;
+
+/// <summary>A first-aid box left by a broken prop: walking over it gives the player health back.</summary>
+public sealed class HealthPickup : Component
+{
+    public int amount = 30;
+    public float pickUpRange = 0.8f;
+    public string SFX = "";
+
+    /// <summary>The box, bobbing and turning so it catches the eye.</summary>
+    public Transform? model;
+
+    private float _phase;
+
+    protected override void Update()
+    {
+        _phase += Time.deltaTime;
+        if (model is not null)
+        {
+            model.localPosition = new Vector3(0, 0.3f + (MathF.Sin(_phase * 3f) * 0.06f), 0);
+            model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _phase * 1.5f);
+        }
+
+        var player = PlayerCombat.instance;
+        if (player is null || player.isDead || player.gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var offset = player.transform.position - transform.position;
+        offset.Y = 0;
+        if (offset.LengthSquared() > pickUpRange * pickUpRange)
+        {
+            return;
+        }
+
+        var health = player.GetComponent<HealthSystem>();
+        if (health is null || health.CurrentHp >= health.MaxHp)
+        {
+            return; // left for later, when it is needed
+        }
+
+        health.AddHealth(amount);
+        GlobalAudioPlayer.PlaySFXAtPosition(SFX, transform.position);
+        GameObject.Destroy(gameObject);
+    }
+}

@@ -1,0 +1,37 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Input;
+using Fistline.Engine.UI;
+
+namespace Fistline.Game.Fight;
+
+/// <summary>
+/// Esc and the pad's Start open the pause panel during the fight and close it again. While another
+/// panel or result screen takes the keys, its own back action answers instead.
+/// </summary>
+public sealed class PauseKeys : Component
+{
+    public GameController? controller;
+
+    /// <summary>The pause panel's focus scope.</summary>
+    public FocusScope? pauseScope;
+
+    protected override void Update()
+    {
+        var world = gameObject.World!;
+        var input = world.Input;
+        if (controller is null || world.Scenes.IsLoadPending || !(input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start)))
+        {
+            return;
+        }
+
+        var top = world.UI.Navigation.CurrentScope;
+        if (top is not null && top == pauseScope)
+        {
+            controller.OnResume();
+        }
+        else if (top is null && controller.CanPause)
+        {
+            controller.OnPause();
+        }
+    }
+}
