@@ -34,7 +34,7 @@ public static class LevelMapBuilder
         UiBuilder.Label(root.transform, "Title", "SELECT A LEVEL", UiBuilder.Top, new Vector2(0, -28), new Vector2(900, 80), 56, UiBuilder.TextColor, bold: true)
             .gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -4);
         UiBuilder.Button(root.transform, "BACK", "BACK", UiBuilder.TopLeft, new Vector2(30, -30), new Vector2(170, 64), onBack, UiBuilder.PanelEdge, fontSize: 28);
-        var gold = MenuWidgets.GoldCounter(root.transform, "Gold", UiBuilder.TopRight, new Vector2(-30, -30), out _);
+        var gold = MenuWidgets.GoldCounter(root.transform, "Gold", UiBuilder.TopRight, MenuWidgets.GoldCorner, out _);
         if (menu is not null)
         {
             menu.levelGold = gold;
