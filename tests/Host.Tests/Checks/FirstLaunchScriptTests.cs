@@ -19,7 +19,7 @@ public sealed class FirstLaunchScriptTests : IDisposable
         Assert.Equal(ExitCodes.Ok, firstCode);
         Assert.Equal(ExitCodes.Ok, secondCode);
         Assert.Contains("firstTime\tint\t1", firstDump);
-        Assert.Equal(14, firstDump.Count);
+        Assert.Equal(23, firstDump.Count);
         Assert.Equal(firstDump, secondDump);
     }
 
