@@ -101,6 +101,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(680, fight.World.Prefs.GetInt("gold"));
         Assert.Equal("680", GameOverScrn.instance!.goldAssing!.text);
+        Assert.Equal("680", GameOverScrn.instance.totalGold!.text);
         Assert.Equal(uiLoading.DoubledMessage, fight.Screens.rewardPopUpText!.text);
         Assert.True(fight.Screens.rewardePopUpPanel!.activeSelf);
         Assert.False(uiLoading.instance!.adBtn!.activeSelf);
@@ -116,6 +117,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(1280, fight.World.Prefs.GetInt("gold"));
         Assert.Equal("YOU HAVE RECIEVED 940 COINS", fight.Screens.rewardPopUpText.text);
+        Assert.Equal("1280", GameOverScrn.instance.totalGold.text);
         Assert.False(fight.Ads.Reward2xPanel.activeSelf);
     }
 
