@@ -136,6 +136,34 @@ public sealed class LevelEndTests
         Assert.False(GameOverScrn.instance!.LevelHasCleared);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyTheFirstOfAWinAndAFallInTheSameMomentCounts(bool winFirst)
+    {
+        using var fight = new FightLevel(level: 1);
+        fight.DefeatWave(0);
+        fight.WalkIntoNextArea(0);
+        var last = fight.Waves.EnemyWaves[1].EnemyList.ToArray();
+        FightLevel.Defeat(last[0]!);
+        if (winFirst)
+        {
+            FightLevel.Defeat(last[1]!);
+            Die(fight);
+        }
+        else
+        {
+            Die(fight);
+            FightLevel.Defeat(last[1]!);
+        }
+
+        fight.Seconds(12);
+
+        Assert.Equal(winFirst, fight.Waves.levelCleared);
+        Assert.Equal(!winFirst, MenuShown(fight, EnemyWaveSystem.GameOverMenu));
+        Assert.Equal(winFirst ? 220 : 0, fight.World.Prefs.GetInt("gold"));
+    }
+
     [Fact]
     public void APunchOnAResultScreenLeavesForTheMenuOnceAfterASecond()
     {
