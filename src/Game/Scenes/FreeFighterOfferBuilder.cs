@@ -5,6 +5,7 @@ using Fistline.Engine.Rendering;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Rig;
+using Fistline.Game.Menus;
 
 namespace Fistline.Game.Scenes;
 
@@ -40,6 +41,7 @@ public static class FreeFighterOfferBuilder
             var figure = model.AddComponent<FigureRenderer>();
             Humanoid.Build(figure, fighter.Build, fighter.Palette);
             model.AddComponent<IdleStance>().figure = figure;
+            model.AddComponent<Rotate>();
             model.SetActive(false);
             settings.CarReward[i] = model;
         }
