@@ -23,6 +23,16 @@ public sealed class PauseAndLeaveTests
         Assert.False(controller.pausePanel.activeSelf);
         Assert.False(controller.IsPaused);
         Assert.Equal(1, fight.World.Time.timeScale);
+
+        // the pad's B closes it too
+        Tap(fight, Key.Escape);
+        fight.World.Input.GamepadConnected = true;
+        fight.World.Input.SetButton(GamepadButton.East, true);
+        fight.Frames(1);
+        fight.World.Input.SetButton(GamepadButton.East, false);
+        fight.Frames(1);
+        Assert.False(controller.pausePanel.activeSelf);
+        Assert.Equal(1, fight.World.Time.timeScale);
     }
 
     [Fact]
