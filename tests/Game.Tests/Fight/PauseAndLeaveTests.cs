@@ -151,6 +151,21 @@ public sealed class PauseAndLeaveTests
         Assert.False(controller.JoyStickHand.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void TheTutorialHandsShowOnlyWhileTheTutorialSwitchIsOn(int showTut, bool shown)
+    {
+        using var fight = new FightLevel(level: 2, prefs: w => w.Prefs.SetInt("ShowTut", showTut));
+        var hand = new Fistline.Engine.Core.GameObject("Hand hint");
+        hand.SetActive(false);
+        var tutorial = new Fistline.Engine.Core.GameObject("Tutorial").AddComponent<TutorialController>();
+        tutorial.tutHands = new Fistline.Engine.Core.GameObject?[] { hand };
+        fight.Frames(2);
+
+        Assert.Equal(shown, hand.activeSelf);
+    }
+
     [Fact]
     public void TheOnScreenControlsStepAsideForKeysAndComeBackForTheMouse()
     {
