@@ -11,35 +11,36 @@ namespace Fistline.Desktop.Rendering;
 /// </summary>
 internal sealed class PostProcessPass
 {
+    // The glow is taken from a quarter-size copy of the bright parts: software graphics pays per
+    // pixel, so the full-size pass reads just two texels (the frame and the blurred glow).
+    private const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            finalColor = vec4(max(c - vec3(0.6), vec3(0.0)) * 1.6, 1.0);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
+        uniform sampler2D glowMap;
         uniform float bloom;
         uniform float vignette;
         uniform float saturation;
         uniform float contrast;
         out vec4 finalColor;
 
-        vec3 bright(vec2 uv)
-        {
-            vec3 c = texture(texture0, uv).rgb;
-            return max(c - vec3(0.62), vec3(0.0));
-        }
-
         void main()
         {
             vec3 color = texture(texture0, fragTexCoord).rgb;
-            // Eight taps on two rings: a cheap, soft glow around bright shapes.
-            vec3 glow = vec3(0.0);
-            vec2 a = texel * 3.0;
-            vec2 b = texel * 7.0;
-            glow += bright(fragTexCoord + vec2(a.x, 0.0)) + bright(fragTexCoord - vec2(a.x, 0.0));
-            glow += bright(fragTexCoord + vec2(0.0, a.y)) + bright(fragTexCoord - vec2(0.0, a.y));
-            glow += bright(fragTexCoord + b) + bright(fragTexCoord - b);
-            glow += bright(fragTexCoord + vec2(b.x, -b.y)) + bright(fragTexCoord + vec2(-b.x, b.y));
-            color += glow * (bloom * 0.35);
+            color += texture(glowMap, fragTexCoord).rgb * bloom;
             float grey = dot(color, vec3(0.299, 0.587, 0.114));
             color = mix(vec3(grey), color, saturation);
             color = (color - 0.5) * contrast + 0.5;
@@ -49,9 +50,13 @@ internal sealed class PostProcessPass
         }
         """;
 
+    private const int GlowDivisor = 12;
+
     private Shader _shader;
+    private Shader _bright;
     private RenderTexture2D _target;
-    private int _locTexel;
+    private RenderTexture2D _glow;
+    private int _locGlow;
     private int _locBloom;
     private int _locVignette;
     private int _locSaturation;
@@ -65,13 +70,14 @@ internal sealed class PostProcessPass
     public void Load()
     {
         _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        _loaded = Raylib.IsShaderValid(_shader);
+        _bright = Raylib.LoadShaderFromMemory(null, BrightFragment);
+        _loaded = Raylib.IsShaderValid(_shader) && Raylib.IsShaderValid(_bright);
         if (!_loaded)
         {
             return;
         }
 
-        _locTexel = Raylib.GetShaderLocation(_shader, "texel");
+        _locGlow = Raylib.GetShaderLocation(_shader, "glowMap");
         _locBloom = Raylib.GetShaderLocation(_shader, "bloom");
         _locVignette = Raylib.GetShaderLocation(_shader, "vignette");
         _locSaturation = Raylib.GetShaderLocation(_shader, "saturation");
@@ -80,15 +86,11 @@ internal sealed class PostProcessPass
 
     public void Unload()
     {
-        if (_target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_target);
-            _target = default;
-        }
-
+        UnloadTargets();
         if (_loaded)
         {
             Raylib.UnloadShader(_shader);
+            Raylib.UnloadShader(_bright);
             _loaded = false;
         }
     }
@@ -104,18 +106,28 @@ internal sealed class PostProcessPass
 
         if (_target.Texture.Width != width || _target.Texture.Height != height)
         {
-            if (_target.Id != 0)
-            {
-                Raylib.UnloadRenderTexture(_target);
-            }
-
+            UnloadTargets();
             _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _glow = Raylib.LoadRenderTexture(Math.Max(1, width / GlowDivisor), Math.Max(1, height / GlowDivisor));
+            // Read back one texel per pixel: point sampling costs less and looks the same at 1:1.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            Raylib.SetTextureFilter(_glow.Texture, TextureFilter.Bilinear);
         }
 
         Raylib.BeginTextureMode(_target);
         _drawing = true;
         return true;
+    }
+
+    private void UnloadTargets()
+    {
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            Raylib.UnloadRenderTexture(_glow);
+            _target = default;
+            _glow = default;
+        }
     }
 
     /// <summary>Puts the off-screen frame on the window through the effects.</summary>
@@ -131,16 +143,31 @@ internal sealed class PostProcessPass
         var volume = PostProcessVolume.active;
         var width = _target.Texture.Width;
         var height = _target.Texture.Height;
-        Raylib.SetShaderValue(_shader, _locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locBloom, volume?.bloom ?? 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locVignette, volume?.vignette ?? 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locSaturation, volume?.saturation ?? 1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locContrast, volume?.contrast ?? 1f, ShaderUniformDataType.Float);
+
+        // The bright parts at a small size; drawing them back up to full size blurs them into a glow.
+        Raylib.BeginTextureMode(_glow);
+        Raylib.BeginShaderMode(_bright);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, _glow.Texture.Width, _glow.Texture.Height), Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
+        // The frame covers the window and is opaque: blending it over what is below would only cost.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_shader);
 
-        // Render targets are stored bottom-up: draw with a negative height to stand the frame upright.
+        // Bound after the last flush: a drawn batch forgets the extra textures given to it.
+        Raylib.SetShaderValueTexture(_shader, _locGlow, _glow.Texture);
+
+        // Render targets are stored bottom-up: draw with a negative height to stand the frame upright
+        // (the glow copy was drawn flipped too, so it lies the same way as the frame and both read alike).
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Applied = true;
     }
 }

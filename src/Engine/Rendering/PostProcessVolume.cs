@@ -12,13 +12,13 @@ public sealed class PostProcessVolume : Component
     private static PostProcessVolume? _current;
 
     /// <summary>Glow added from the bright parts, 0 … 1.</summary>
-    public float bloom = 0.35f;
+    public float bloom = 0.28f;
 
     /// <summary>Darkening of the corners, 0 … 1.</summary>
-    public float vignette = 0.45f;
+    public float vignette = 0.55f;
 
     /// <summary>1 keeps the colours; above 1 richer.</summary>
-    public float saturation = 1.15f;
+    public float saturation = 1.1f;
 
     /// <summary>1 keeps the contrast; above 1 stronger.</summary>
     public float contrast = 1.08f;

@@ -107,13 +107,15 @@ internal sealed class PlayerHands : ISessionDriver
             return;
         }
 
+        // Tried again every two seconds: the title screen may still be covered (a loading
+        // indicator, a hint) when the first press comes.
         var at = UiLayout.FrameOf(button).ToScreen().center;
         _menuFrames++;
-        if (_menuFrames == 30)
+        if (_menuFrames % 120 == 30)
         {
             world.Input.PointerDown(at);
         }
-        else if (_menuFrames == 33)
+        else if (_menuFrames % 120 == 33)
         {
             world.Input.PointerUp(at);
         }

@@ -1,4 +1,3 @@
-using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 
@@ -8,33 +7,14 @@ namespace Fistline.Game.Menus.Settings;
 /// Gives labels and pictures one material and lets touches pass through them, so that only the
 /// buttons catch touches. Applied at start and every frame.
 /// </summary>
-/// <remarks>Its two log lines are written once each rather than every frame, which would flood the size-capped log.</remarks>
-public sealed class AssignMaterialToUIElements : Component
+public sealed class AssignMaterialToUIElements : EveryFrameUiPass
 {
     public List<Text> Texts = new();
     public List<Image> Images = new();
     public List<Button> Buttons = new();
     public Material? UIDefaultMaterial;
 
-    private bool _updateLogged;
-
-    protected override void Start()
-    {
-        Log.Info("Editor causes this Awake");
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        Apply();
-        if (!_updateLogged)
-        {
-            _updateLogged = true;
-            Log.Info("Editor causes this Update");
-        }
-    }
-
-    private void Apply()
+    protected override void Apply()
     {
         foreach (var text in Texts)
         {

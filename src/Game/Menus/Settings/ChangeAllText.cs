@@ -1,37 +1,17 @@
-using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 
 namespace Fistline.Game.Menus.Settings;
 
 /// <summary>Keeps a set of labels on one font, every frame (labels made later or changed by code follow too).</summary>
-/// <remarks>Its two log lines are written once each rather than every frame, which would flood the size-capped log.</remarks>
-public sealed class ChangeAllText : Component
+public sealed class ChangeAllText : EveryFrameUiPass
 {
     public static ChangeAllText? instance;
 
     public List<Text> Texts = new();
     public Font? newFont;
 
-    private bool _updateLogged;
-
     protected override void Awake() => instance = this;
-
-    protected override void Start()
-    {
-        Log.Info("Editor causes this Awake");
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        Apply();
-        if (!_updateLogged)
-        {
-            _updateLogged = true;
-            Log.Info("Editor causes this Update");
-        }
-    }
 
     protected override void OnDestroy()
     {
@@ -41,7 +21,7 @@ public sealed class ChangeAllText : Component
         }
     }
 
-    private void Apply()
+    protected override void Apply()
     {
         foreach (var text in Texts)
         {
