@@ -1,4 +1,7 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Text;
 using Fistline.Engine.Services;
 using Fistline.Game.Hosting;
 using Fistline.Game.Scenes;
@@ -6,207 +9,217 @@ using Fistline.Platform.RemoteSettings;
 
 namespace Fistline.Host;
 
-/// <summary>Parses the command line; anything it does not know is an error with the usage text.</summary>
+/// <summary>
+/// The program's command line: every option is defined once here, with the text that both
+/// <c>--help</c> and the README's option table show.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: Fistline [options]
-               Fistline bench [--frames N] [--headless]
+    public const string Program = "Fistline";
 
-        Options:
-          --help               show this text and exit
-          --data-dir DIR       keep saves, logs and analytics in DIR (default: the user's data folder)
-          --offline            behave as if the device had no internet connection
-          --headless           run without a window, on the virtual clock (for scripts and checks)
-          --script FILE        play the scripted session in FILE (see README), then exit
-          --screenshot FILE    save a PNG of the window after --frames frames, then exit
-          --record FILE        record the session to FILE as a script that replays it (--script FILE)
-          --frames N           run N frames, then exit
-          --fast               shorten the start-up wait (development)
-          --scene N            start in scene N (0 start-up, 1 main menu, 2 fight level, 3 training hall)
-          --arena              start in the training hall (practice fights; same as --scene 3)
-          --menu full|simple   which main menu to build: full (mode page, shop, offers; the
-                               default of Content/Menus/MainMenu.json) or simple (the plainer one)
-          --seed N             seed the random numbers
-          --ads-profile NAME|FILE
-                               what the simulated ad networks answer: normal (default), always,
-                               never, flaky, silent, or a JSON profile file
-          --remote-config FILE|URL
-                               fetch the remote settings from FILE or an http(s) URL (default: the
-                               settings file shipped beside the program)
-          --analytics-url URL  upload the analytics log in batches to the collector at this http(s)
-                               URL; its key is read from the environment variable
-                               FISTLINE_ANALYTICS_KEY
+    /// <summary>The scenes <c>--scene</c> accepts, with their names for the help.</summary>
+    private static readonly int[] Scenes = { GameScenes.Startup, GameScenes.MainMenu, GameScenes.Fight, GameScenes.Arena };
 
-        Commands:
-          bench                measure the engine's cost and allocations per frame, and the
-                               window's frame rate and start-up when a display is present
-                               (--frames sets the engine frames, --headless skips the window)
+    private static readonly Option<string> DataDir = new("--data-dir")
+    {
+        HelpName = "DIR",
+        Description = "keep saves (prefs.db), logs and analytics in DIR; default: the user's data folder (~/.local/share/Fistline on Linux)",
+    };
 
-        Exit codes: 0 done, 1 bad content, a bad ads profile or no display, 2 bad command line or
-        script line, 3 a scripted expectation failed.
-        """;
+    private static readonly Option<bool> Offline = new("--offline") { Description = "behave as if the device had no internet connection" };
 
-    /// <summary>Parses the arguments; returns null and sets the error on a bad command line.</summary>
+    private static readonly Option<bool> Headless = new("--headless") { Description = "run without a window, on the virtual clock (scripts, checks, benchmarks)" };
+
+    private static readonly Option<string> ScriptFile = new("--script") { HelpName = "FILE", Description = "play a scripted session or a recording from FILE (see README), then exit" };
+
+    private static readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "record the session to FILE as a script that replays it" };
+
+    private static readonly Option<string> Screenshot = new("--screenshot") { HelpName = "FILE", Description = "save a PNG of the window after --frames frames (default 120), then exit" };
+
+    private static readonly Option<int?> Frames = Positive(new Option<int?>("--frames") { HelpName = "N", Description = "run N frames, then exit" });
+
+    private static readonly Option<bool> Fast = new("--fast") { Description = "shorten the start-up wait (development)" };
+
+    private static readonly Option<int> Scene = new("--scene")
+    {
+        HelpName = "N",
+        Description = "start in scene N: 0 start-up, 1 main menu, 2 fight level, 3 training hall",
+    };
+
+    private static readonly Option<bool> Arena = new("--arena") { Description = "start in the training hall, the practice mode (the same as --scene 3)" };
+
+    private static readonly Option<string> Menu = new("--menu")
+    {
+        HelpName = "full|simple",
+        Description = "which main menu to build: full (mode page, level map, shop, offers, daily pages; the default named in Content/Menus/MainMenu.json) or simple (the plainer one: level map, fighters, its own sound switch, exit dialog)",
+    };
+
+    private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "seed the random numbers" };
+
+    private static readonly Option<string> AdsProfile = new("--ads-profile")
+    {
+        HelpName = "NAME|FILE",
+        Description = "what the simulated ad networks answer: normal (default), always, never, flaky, silent, or a JSON profile file",
+    };
+
+    private static readonly Option<string> RemoteConfig = new("--remote-config")
+    {
+        HelpName = "FILE|URL",
+        Description = "fetch the remote settings from a file or an http(s) address; default: Content/Services/remote-settings.json beside the program",
+    };
+
+    private static readonly Option<string> AnalyticsUrl = new("--analytics-url")
+    {
+        HelpName = "URL",
+        Description = "upload the analytics log in batches to the collector at this http(s) address; its key comes from the environment variable FISTLINE_ANALYTICS_KEY",
+    };
+
+    private static readonly Option<int?> BenchFrames = Positive(new Option<int?>("--frames") { HelpName = "N", Description = "engine frames to measure (default 1000)" });
+
+    private static readonly Option<bool> BenchHeadless = new("--headless") { Description = "skip the window's measurements" };
+
+    private static readonly Command Bench = new("bench", "measure the engine's and a twelve-fighter brawl's cost and allocations per frame, the largest level played by autoplay headless (times real time, cold and warm), and the window's frame rate (also with ten fighters brawling in the training hall and with that level's biggest wave on screen) and start-up")
+    {
+        BenchFrames,
+        BenchHeadless,
+    };
+
+    private static readonly RootCommand Root = Build();
+
+    /// <summary>The exit codes, as the help and the README give them.</summary>
+    public const string ExitCodesText = "Exit codes: 0 done; 1 bad content, a bad ads profile, a data folder that cannot be used or no display; 2 a bad command line, script line or --record target (nothing runs); 3 a scripted expectation failed.";
+
+    /// <summary>What the command line asked for: options to run with, or a line of help, version or error already written.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)
     {
-        var options = new LaunchOptions();
-        error = "";
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return null;
-                }
-
-                return args[++i];
-            }
-
-            switch (arg)
-            {
-                case "bench" when i == 0:
-                    options.Bench = true;
-                    break;
-                case "--help" or "-h":
-                    options.Help = true;
-                    break;
-                case "--offline":
-                    options.Offline = true;
-                    break;
-                case "--headless":
-                    options.Headless = true;
-                    break;
-                case "--fast":
-                    options.Fast = true;
-                    break;
-                case "--data-dir":
-                    options.DataDir = Value();
-                    if (options.DataDir is null)
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-
-                    break;
-                case "--script":
-                    options.Script = Value();
-                    if (options.Script is null)
-                    {
-                        error = "--script needs a file";
-                        return null;
-                    }
-
-                    break;
-                case "--screenshot":
-                    options.Screenshot = Value();
-                    if (options.Screenshot is null)
-                    {
-                        error = "--screenshot needs a file";
-                        return null;
-                    }
-
-                    break;
-                case "--record":
-                    options.Record = Value();
-                    if (options.Record is null)
-                    {
-                        error = "--record needs a file";
-                        return null;
-                    }
-
-                    break;
-                case "--frames":
-                    if (!TryInt(Value(), 1, int.MaxValue, out var frames))
-                    {
-                        error = "--frames needs a whole number of at least 1";
-                        return null;
-                    }
-
-                    options.Frames = frames;
-                    break;
-                case "--scene":
-                    if (!TryInt(Value(), 0, 99, out var scene))
-                    {
-                        error = "--scene needs a scene number";
-                        return null;
-                    }
-
-                    options.Scene = scene;
-                    break;
-                case "--arena":
-                    options.Scene = GameScenes.Arena;
-                    break;
-                case "--menu":
-                    options.Menu = Value() is { } menu ? MainMenuFile.LayoutNamed(menu) : null;
-                    if (options.Menu is null)
-                    {
-                        error = "--menu needs full or simple";
-                        return null;
-                    }
-
-                    break;
-                case "--seed":
-                    if (!TryInt(Value(), int.MinValue, int.MaxValue, out var seed))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-
-                    options.Seed = seed;
-                    break;
-                case "--ads-profile":
-                    options.AdsProfile = Value();
-                    if (options.AdsProfile is null)
-                    {
-                        error = "--ads-profile needs a profile name or file";
-                        return null;
-                    }
-
-                    break;
-                case "--remote-config":
-                    options.RemoteConfig = Value();
-                    if (options.RemoteConfig is null)
-                    {
-                        error = "--remote-config needs a file or an http(s) address";
-                        return null;
-                    }
-
-                    if (!SettingsSource.TryParse(options.RemoteConfig, out _, out var sourceError))
-                    {
-                        error = $"--remote-config: {sourceError}";
-                        return null;
-                    }
-
-                    break;
-                case "--analytics-url":
-                    options.AnalyticsUrl = Value();
-                    if (!AppServices.IsWebAddress(options.AnalyticsUrl, out _))
-                    {
-                        error = "--analytics-url needs an http or https address";
-                        return null;
-                    }
-
-                    break;
-                default:
-                    error = $"unknown option '{arg}'";
-                    return null;
-            }
-        }
-
-        if (options.Screenshot is not null && options.Headless)
-        {
-            error = "--screenshot needs the window; it cannot be used with --headless";
-            return null;
-        }
-
-        return options;
+        var result = Root.Parse(args);
+        error = result.Errors.Count > 0 ? result.Errors[0].Message : "";
+        return result.Errors.Count > 0 || !RunsTheGame(result) ? null : Read(result);
     }
 
-    private static bool TryInt(string? text, int min, int max, out int value)
+    /// <summary>
+    /// Parses the arguments; for --help and --version writes them and returns <see cref="ExitCodes.Ok"/>,
+    /// for a bad command line writes one line and returns <see cref="ExitCodes.Usage"/>; otherwise null and the options.
+    /// </summary>
+    public static int? Handle(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out LaunchOptions options)
     {
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+        options = new LaunchOptions();
+        var result = Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            errors.WriteLine($"{Program}: {result.Errors[0].Message} (see --help)");
+            return ExitCodes.Usage;
+        }
+
+        if (!RunsTheGame(result))
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+            return ExitCodes.Ok;
+        }
+
+        options = Read(result);
+        return null;
+    }
+
+    /// <summary>The README's table of options, from the same definitions as the help.</summary>
+    public static string MarkdownTable()
+    {
+        var table = new StringBuilder("| option | meaning |\n|---|---|\n");
+        foreach (var option in Root.Options.Where(o => !o.Hidden && o.Name.StartsWith("--", StringComparison.Ordinal)))
+        {
+            var label = option.HelpName is null ? option.Name : $"{option.Name} {option.HelpName}";
+            table.Append($"| `{label.Replace("|", "\\|", StringComparison.Ordinal)}` | {option.Description} |\n");
+        }
+
+        table.Append($"| `bench [--frames N] [--headless]` | {Bench.Description} |\n");
+        return table.ToString();
+    }
+
+    // --help and --version come with actions of their own; the game's are the do-nothing ones set here.
+    private static bool RunsTheGame(ParseResult result) => result.Action == Root.Action || result.Action == Bench.Action;
+
+    private static RootCommand Build()
+    {
+        var root = new RootCommand("Fistline, a side-view beat-'em-up. Without options it opens the game in a window.\n" + ExitCodesText)
+        {
+            DataDir, Offline, Headless, ScriptFile, Record, Screenshot, Frames, Fast, Scene, Arena, Menu, Seed, AdsProfile, RemoteConfig, AnalyticsUrl, Bench,
+        };
+        Scene.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && int.TryParse(result.Tokens[0].Value, out var scene) && !Scenes.Contains(scene))
+            {
+                result.AddError($"--scene {scene} is not a scene; the scenes are {string.Join(", ", Scenes)}");
+            }
+        });
+        Menu.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && MainMenuFile.LayoutNamed(result.Tokens[0].Value) is null)
+            {
+                result.AddError($"--menu needs full or simple, not '{result.Tokens[0].Value}'");
+            }
+        });
+        RemoteConfig.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && !SettingsSource.TryParse(result.Tokens[0].Value, out _, out var problem))
+            {
+                result.AddError($"--remote-config: {problem}");
+            }
+        });
+        AnalyticsUrl.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && !AppServices.IsWebAddress(result.Tokens[0].Value, out _))
+            {
+                result.AddError("--analytics-url needs an http or https address");
+            }
+        });
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
+        root.SetAction(_ => ExitCodes.Ok);
+        Bench.SetAction(_ => ExitCodes.Ok);
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(Screenshot) is not null && result.GetValue(Headless))
+            {
+                result.AddError("--screenshot needs the window; it cannot be used with --headless");
+            }
+        });
+        return root;
+    }
+
+    private static Option<int?> Positive(Option<int?> option)
+    {
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && int.TryParse(result.Tokens[0].Value, out var value) && value < 1)
+            {
+                result.AddError($"{option.Name} needs a whole number of at least 1");
+            }
+        });
+        return option;
+    }
+
+    private static LaunchOptions Read(ParseResult result)
+    {
+        if (result.CommandResult.Command == Bench)
+        {
+            return new LaunchOptions { Bench = true, Frames = result.GetValue(BenchFrames), Headless = result.GetValue(BenchHeadless) };
+        }
+
+        return new LaunchOptions
+        {
+            DataDir = result.GetValue(DataDir),
+            Offline = result.GetValue(Offline),
+            Headless = result.GetValue(Headless),
+            Script = result.GetValue(ScriptFile),
+            Record = result.GetValue(Record),
+            Screenshot = result.GetValue(Screenshot),
+            Frames = result.GetValue(Frames),
+            Fast = result.GetValue(Fast),
+            Scene = result.GetValue(Arena) ? GameScenes.Arena : result.GetValue(Scene),
+            Menu = result.GetValue(Menu) is { } menu ? MainMenuFile.LayoutNamed(menu) : null,
+            Seed = result.GetValue(Seed),
+            AdsProfile = result.GetValue(AdsProfile),
+            RemoteConfig = result.GetValue(RemoteConfig),
+            AnalyticsUrl = result.GetValue(AnalyticsUrl),
+        };
     }
 }

@@ -3,8 +3,6 @@ namespace Fistline.Host;
 /// <summary>What the command line asked for.</summary>
 public sealed class LaunchOptions
 {
-    public bool Help { get; set; }
-
     public bool Bench { get; set; }
 
     public string? DataDir { get; set; }

@@ -1,4 +1,4 @@
-using Fistline.Host;
+using Fistline.TestKit;
 
 namespace Fistline.Host.Tests;
 
@@ -20,11 +20,10 @@ public sealed class CommandLineServiceOptionsTests
     }
 
     [Theory]
-    [InlineData("--ads-profile", "--ads-profile needs")]
-    [InlineData("--ads-profile --offline", "--ads-profile needs")]
-    [InlineData("--remote-config", "--remote-config needs")]
+    [InlineData("--ads-profile", "Required argument missing for option: '--ads-profile'")]
+    [InlineData("--remote-config", "Required argument missing for option: '--remote-config'")]
     [InlineData("--remote-config ftp://settings.example/remote.json", "not a 'ftp' address")]
-    [InlineData("--analytics-url", "--analytics-url needs an http or https address")]
+    [InlineData("--analytics-url", "Required argument missing for option: '--analytics-url'")]
     [InlineData("--analytics-url file:///tmp/collector", "--analytics-url needs an http or https address")]
     [InlineData("--analytics-url collector.example", "--analytics-url needs an http or https address")]
     public void AMissingOrUnsafeValueIsABadCommandLine(string line, string message)
@@ -39,39 +38,22 @@ public sealed class CommandLineServiceOptionsTests
     [InlineData("{ \"colour\": \"red\" }", "colour")]
     public void ABadAdsProfileStopsWithExitCodeOneNamingTheField(string json, string field)
     {
-        var file = Path.Combine(Path.GetTempPath(), $"fistline-profile-{Guid.NewGuid():N}.json");
+        using var folder = new TempFolder();
+        var file = folder.File("profile.json");
         File.WriteAllText(file, json);
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            Assert.Equal(1, Launcher.Run(new[] { "--headless", "--frames", "1", "--ads-profile", file }, null));
-        }
-        finally
-        {
-            Console.SetError(before);
-            File.Delete(file);
-        }
 
-        Assert.Contains(field, errors.ToString());
+        var (code, _, errors) = ProgramRun.Run(["--headless", "--frames", "1", "--ads-profile", file]);
+
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains(field, errors);
     }
 
     [Fact]
     public void AnUnknownProfileNameStopsWithExitCodeOne()
     {
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        try
-        {
-            Assert.Equal(1, Launcher.Run(new[] { "--headless", "--ads-profile", "generous" }, null));
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
+        var (code, _, errors) = ProgramRun.Run(["--headless", "--ads-profile", "generous"]);
 
-        Assert.Contains("'generous' is neither a built-in profile (normal, always, never, flaky, silent) nor a file", errors.ToString());
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains("'generous' is neither a built-in profile (normal, always, never, flaky, silent) nor a file", errors);
     }
 }

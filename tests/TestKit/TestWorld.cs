@@ -8,9 +8,14 @@ namespace Fistline.TestKit;
 public sealed class TestWorld : IDisposable
 {
     public TestWorld(params ISceneBuilder[] scenes)
+        : this(new WorldOptions().Seed, scenes)
+    {
+    }
+
+    public TestWorld(int seed, params ISceneBuilder[] scenes)
     {
         Clock = new VirtualClock(1.0 / 60.0);
-        World = World.Boot(new WorldOptions { Clock = Clock, Scenes = scenes, LogToConsole = false });
+        World = World.Boot(new WorldOptions { Clock = Clock, Scenes = scenes, LogToConsole = false, Seed = seed });
     }
 
     public World World { get; }

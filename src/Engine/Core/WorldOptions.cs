@@ -33,6 +33,9 @@ public sealed class WorldOptions
     /// <summary>Replaces the real reachability check (tests).</summary>
     public Func<bool>? ReachabilityProbe { get; init; }
 
+    /// <summary>Keep the log in a file in <see cref="DataFolder"/> too (off for a folder that takes no writes).</summary>
+    public bool LogToFile { get; init; } = true;
+
     /// <summary>
     /// Whether answers of other threads land at fixed frames (see <see cref="Threading.MainThreadQueue.HandsOverAtFixedFrames"/>);
     /// by default they do on a virtual clock and do not on the real one.

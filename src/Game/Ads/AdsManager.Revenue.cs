@@ -1,6 +1,6 @@
 using Fistline.Game.Services;
-using Fistline.Platform.Analytics;
 using Fistline.Platform.Ads.Heron;
+using Fistline.Platform.Analytics;
 
 namespace Fistline.Game.Ads;
 

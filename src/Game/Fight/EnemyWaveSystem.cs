@@ -210,5 +210,5 @@ public sealed partial class EnemyWaveSystem : Component
         }
     }
 
-    private static T? FindFirst<T>() where T : Component => SceneQuery.FindFirst<T>();
+    private static T? FindFirst<T>() where T : Component => GameObject.FindFirstObjectByType<T>(includeInactive: true);
 }

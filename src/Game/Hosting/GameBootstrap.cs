@@ -30,8 +30,9 @@ public static class GameBootstrap
             Offline = launch.Offline,
             ReachabilityProbe = launch.ReachabilityProbe,
             LogToConsole = launch.LogToConsole,
+            LogToFile = launch.DataWritable,
         });
-        PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services));
+        PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services, content.Build));
         content.RegisterInto(world.Resources);
         AdNetworks.Attach(world, launch.AdsProfile ?? AdProfile.Normal);
         DesktopSettings.Apply(world);

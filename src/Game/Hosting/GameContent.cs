@@ -7,6 +7,7 @@ using Fistline.Game.Menus;
 using Fistline.Game.Menus.DailyRewards;
 using Fistline.Game.Menus.DailySpin;
 using Fistline.Game.Scenes.Stages;
+using Fistline.Game.Services;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -20,8 +21,9 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall, MenuContent menu)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall, BuildSettings build, MenuContent menu)
     {
+        Build = build;
         Menu = menu;
         Environments = environments;
         TrainingHall = trainingHall;
@@ -57,6 +59,9 @@ public sealed class GameContent
 
     /// <summary>The daily spin's wheel.</summary>
     public DailySpinContent DailySpin { get; private init; } = null!;
+
+    /// <summary>The ad unit ids and store address this build ships with.</summary>
+    public BuildSettings Build { get; }
 
     /// <summary>The ten fighters the player can own (Fighters.json).</summary>
     public FighterRoster Fighters { get; }
@@ -94,6 +99,7 @@ public sealed class GameContent
             LevelsFile.Read(files, enemies, weapons.Names),
             new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
             files.Read(StageFile.TrainingHallFileName, StageFile.Read),
+            files.Read(BuildSettings.ContentPath, BuildSettings.Read),
             files.Read(MainMenuFile.FileName, MainMenuFile.Read))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),

@@ -192,16 +192,7 @@ public static class PlayerFighterFile
         return ParseColour(text) ?? throw o.Fail(field, $"expected a colour written #rrggbb or #rrggbbaa, found \"{text}\"");
     }
 
-    /// <summary>"#rrggbb" or "#rrggbbaa" as a colour; null when it is written otherwise.</summary>
-    public static Color? ParseColour(string text)
-    {
-        if ((text.Length != 7 && text.Length != 9) || text[0] != '#'
-            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
-        {
-            return null;
-        }
-
-        var rgba = text.Length == 7 ? (value << 8) | 0xff : value;
-        return new Color(((rgba >> 24) & 0xff) / 255f, ((rgba >> 16) & 0xff) / 255f, ((rgba >> 8) & 0xff) / 255f, (rgba & 0xff) / 255f);
-    }
+    /// <summary>"#rrggbb" or "#rrggbbaa" as a colour; null when it is written otherwise (content takes no short forms).</summary>
+    public static Color? ParseColour(string text) =>
+        (text.Length == 7 || text.Length == 9) && Color.TryParseHex(text, out var colour) ? colour : null;
 }

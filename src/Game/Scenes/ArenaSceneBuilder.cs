@@ -7,8 +7,8 @@ using Fistline.Engine.Scenes;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Training;
 using Fistline.Game.Hosting;
-using Fistline.Game.Startup;
 using Fistline.Game.Scenes.Stages;
+using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
 
@@ -57,8 +57,11 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
     public void Build(World world)
     {
         FightLayers.Define();
-        CombatEffectTemplates.Register(world.Resources);
-        new GameObject("EffectPool").AddComponent<EffectPool>();
+        var effects = CombatEffectTemplates.Register(world.Resources);
+        var pool = new GameObject("EffectPool").AddComponent<EffectPool>();
+        pool.Prewarm(effects.Hit, 12);
+        pool.Prewarm(effects.Defend, 8);
+        pool.Prewarm(effects.Dust, 8);
         BuildSound();
         StageBuilder.Build(_content.TrainingHall);
 

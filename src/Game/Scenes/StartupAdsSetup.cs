@@ -47,8 +47,7 @@ public static class StartupAdsSetup
         var panel = Plate(noInternet, "Panel", new Vector2(0, 0), new Vector2(620, 320));
         Label(panel, "Title", "NO INTERNET CONNECTION", 38, Gold, new Vector2(0, 95), new Vector2(580, 50)).bold = true;
         Label(panel, "Body", "Connect to the internet, then try again.", 26, Paper, new Vector2(0, 25), new Vector2(580, 40));
-        var retry = Ui(panel, "TryAgain");
-        Place(retry, new Vector2(0, -75), new Vector2(300, 76));
+        var retry = UiBuilder.Rect(panel.transform, "TryAgain", UiBuilder.Center, new Vector2(0, -75), new Vector2(300, 76)).gameObject;
         var retryImage = retry.AddComponent<Image>();
         retryImage.sprite = UiSprites.Pill;
         retryImage.color = Gold;
@@ -102,12 +101,7 @@ public static class StartupAdsSetup
         return ads;
     }
 
-    private static GameObject Ui(GameObject parent, string name)
-    {
-        var go = GameObject.CreateChild(parent.transform, name);
-        go.AddComponent<RectTransform>();
-        return go;
-    }
+    private static GameObject Ui(GameObject parent, string name) => UiBuilder.Rect(parent.transform, name, UiBuilder.Center, Vector2.Zero, Vector2.Zero).gameObject;
 
     private static GameObject FullScreen(GameObject parent, string name, Color color)
     {
@@ -117,35 +111,14 @@ public static class StartupAdsSetup
         return go;
     }
 
-    private static GameObject Plate(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var go = Ui(parent, name);
-        Place(go, position, size);
-        var image = go.AddComponent<Image>();
-        image.sprite = UiSprites.Rounded;
-        image.color = PlateColor;
-        image.raycastTarget = false;
-        return go;
-    }
+    private static GameObject Plate(GameObject parent, string name, Vector2 position, Vector2 size) =>
+        UiBuilder.Picture(parent.transform, name, UiSprites.Rounded, UiBuilder.Center, position, size, PlateColor).gameObject;
 
     private static Text Label(GameObject parent, string name, string text, int size, Color color, Vector2 position, Vector2 box)
     {
-        var go = Ui(parent, name);
-        Place(go, position, box);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
+        var label = UiBuilder.Label(parent.transform, name, text, UiBuilder.Center, position, box, size, color);
         label.wrap = false;
-        label.raycastTarget = false;
         return label;
     }
 
-    private static void Place(GameObject go, Vector2 position, Vector2 size)
-    {
-        var rect = go.GetComponent<RectTransform>()!;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-    }
 }

@@ -83,44 +83,13 @@ public sealed class StartupSceneBuilder : ISceneBuilder
         BannerCanvasSetup.Build();
     }
 
-    private static GameObject Ui(GameObject parent, string name)
-    {
-        var go = GameObject.CreateChild(parent.transform, name);
-        go.AddComponent<RectTransform>();
-        return go;
-    }
+    private static GameObject Ui(GameObject parent, string name) => UiBuilder.Rect(parent.transform, name, UiBuilder.Center, Vector2.Zero, Vector2.Zero).gameObject;
 
-    private static GameObject Picture(GameObject parent, string name, string sprite, Color color, Vector2 position, Vector2 size)
-    {
-        var go = Ui(parent, name);
-        Place(go, position, size);
-        var image = go.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-        image.raycastTarget = false;
-        return go;
-    }
+    private static GameObject Picture(GameObject parent, string name, string sprite, Color color, Vector2 position, Vector2 size) =>
+        UiBuilder.Picture(parent.transform, name, sprite, UiBuilder.Center, position, size, color).gameObject;
 
-    private static void Label(GameObject parent, string name, string text, int size, bool bold, Color color, Vector2 position, Vector2 box)
-    {
-        var go = Ui(parent, name);
-        Place(go, position, box);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = bold;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.wrap = false;
-        label.raycastTarget = false;
-    }
-
-    private static void Place(GameObject go, Vector2 position, Vector2 size)
-    {
-        var rect = go.GetComponent<RectTransform>()!;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-    }
+    private static void Label(GameObject parent, string name, string text, int size, bool bold, Color color, Vector2 position, Vector2 box) =>
+        UiBuilder.Label(parent.transform, name, text, UiBuilder.Center, position, box, size, color, TextAnchor.MiddleCenter, bold).wrap = false;
 
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var color) ? color : Color.white;
 }

@@ -1,5 +1,3 @@
-using Fistline.Host;
-
 namespace Fistline.Host.Tests.Checks;
 
 /// <summary>Runs the repository's scripted checks through the real program, in this process.</summary>
@@ -7,26 +5,14 @@ public static class CheckScripts
 {
     public static string PathOf(string file) => Path.Combine(RepositoryRoot(), "scripts", "checks", file);
 
-    /// <summary>Plays the script headless on the data folder; returns the exit code and everything printed.</summary>
-    public static (int Code, string Output) Run(string file, string dataFolder)
+    /// <summary>Plays the script headless on the data folder, with any more options; returns the exit code and everything printed.</summary>
+    public static (int Code, string Output) Run(string file, string dataFolder, params string[] options)
     {
-        var output = new StringWriter();
-        var stdout = Console.Out;
-        var stderr = Console.Error;
-        Console.SetOut(output);
-        Console.SetError(output);
-        try
-        {
-            return (Launcher.Run(["--headless", "--data-dir", dataFolder, "--script", PathOf(file)], null), output.ToString());
-        }
-        finally
-        {
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-        }
+        var (code, output, errors) = ProgramRun.Run([.. options, "--headless", "--data-dir", dataFolder, "--script", PathOf(file)]);
+        return (code, output + errors);
     }
 
-    private static string RepositoryRoot()
+    public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -1,5 +1,5 @@
-using Fistline.Host;
 using Fistline.Game.Startup;
+using Fistline.Host;
 using Fistline.TestKit;
 
 namespace Fistline.Host.Tests.Checks;

@@ -54,7 +54,7 @@ public sealed class RecordReplayTests : IDisposable
             Directory.CreateDirectory(path);
         }
 
-        var (code, errors) = Capture(() => Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--frames", "1", "--record", path], null));
+        var (code, _, errors) = ProgramRun.Run(["--headless", "--data-dir", _folder.File("data"), "--frames", "1", "--record", path]);
 
         Assert.Equal(ExitCodes.Usage, code);
         Assert.StartsWith($"Fistline: cannot record to '{path}'", errors);
@@ -67,9 +67,9 @@ public sealed class RecordReplayTests : IDisposable
     {
         var (recording, _) = Record();
         var data = _folder.File("used");
-        Assert.Equal(ExitCodes.Ok, Launcher.Run(["--headless", "--data-dir", data, "--frames", "2"], null));
+        Assert.Equal(ExitCodes.Ok, ProgramRun.Run(["--headless", "--data-dir", data, "--frames", "2"]).Code);
 
-        var (code, errors) = Capture(() => Launcher.Run(["--headless", "--data-dir", data, "--script", recording], null));
+        var (code, _, errors) = ProgramRun.Run(["--headless", "--data-dir", data, "--script", recording]);
 
         Assert.Equal(ExitCodes.Usage, code);
         Assert.Contains("holds saved values already", errors);
@@ -102,25 +102,8 @@ public sealed class RecordReplayTests : IDisposable
         File.WriteAllText(file, recording);
         var data = _folder.File(name);
         var state = new SessionState(data);
-        var (code, _) = Capture(() => Launcher.Run(["--headless", "--data-dir", data, "--script", file], null, state));
+        var (code, _, _) = ProgramRun.Run(["--headless", "--data-dir", data, "--script", file], state);
         return (code, state.Text, state.Frames);
     }
 
-    private static (int Code, string Errors) Capture(Func<int> run)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        var (stdout, stderr) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            return (run(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-        }
-    }
 }

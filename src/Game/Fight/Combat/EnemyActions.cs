@@ -12,7 +12,7 @@ namespace Fistline.Game.Fight.Combat;
 /// drops, turning, attacking from its attack list, blocking by chance, hit reactions, knock-downs and
 /// getting up. <see cref="EnemyAI"/> derives from it and makes the decisions.
 /// </summary>
-public class EnemyActions : Component, IDamagable<DamageObject>
+public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFighter
 {
     public const string PlayerTag = "Player";
     public const string HitEffectName = "HitEffect";
@@ -113,7 +113,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     private Action? _ready;
     private Sequence _phase;
     private GameObject? _knockedBy;
-    private Vector3 _launch;
+    private KnockDownArc _arc;
     private float _landingSpeed;
     private float _slide;
     private float _phaseEnds;
@@ -445,33 +445,11 @@ public class EnemyActions : Component, IDamagable<DamageObject>
                 animator?.SetDirection(dir);
                 TurnToDir(dir);
                 FireTrigger("KnockDown_Up");
-                _launch = new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0);
-                _phase = Sequence.Launch;
-                goto case Sequence.Launch;
-            case Sequence.Launch:
-                if (CheckGrounded())
-                {
-                    if (rb is not null)
-                    {
-                        rb.velocity = _launch;
-                    }
-
-                    return;
-                }
-
-                _phase = Sequence.Rise;
-                goto case Sequence.Rise;
-            case Sequence.Rise:
-                if (rb is not null && rb.velocity.Y >= 0)
-                {
-                    return;
-                }
-
-                FireTrigger("KnockDown_Down");
-                _phase = Sequence.Fall;
-                goto case Sequence.Fall;
-            case Sequence.Fall:
-                if (CheckGrounded())
+                _arc.Launch(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0));
+                _phase = Sequence.Airborne;
+                goto case Sequence.Airborne;
+            case Sequence.Airborne:
+                if (_arc.Step(this))
                 {
                     Land();
                 }
@@ -588,6 +566,20 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     protected void Stand() => SetVelocity(Vector3.Zero);
 
     /// <summary>Fires an action trigger; a stale "Idle" from standing still must not cut the new action short.</summary>
+    Rigidbody? IKnockDownFighter.KnockDownBody => rb;
+
+    bool IKnockDownFighter.KnockDownGrounded() => CheckGrounded();
+
+    void IKnockDownFighter.KnockDownPush(Vector3 velocity)
+    {
+        if (rb is not null)
+        {
+            rb.velocity = velocity;
+        }
+    }
+
+    void IKnockDownFighter.KnockDownTrigger(string trigger) => FireTrigger(trigger);
+
     protected void FireTrigger(string trigger)
     {
         animator?.animator?.ResetTrigger(IdleTrigger);
@@ -672,9 +664,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>
     {
         None,
         KnockDownStart,
-        Launch,
-        Rise,
-        Fall,
+        Airborne,
         Slide,
         Lying,
         GroundHit,

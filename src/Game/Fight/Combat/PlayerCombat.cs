@@ -13,7 +13,7 @@ namespace Fistline.Game.Fight.Combat;
 /// ground attacks on a downed enemy, the jump kick, picking up and swinging weapons, and taking
 /// hits (blocking, hit reactions, knock-downs, death).
 /// </summary>
-public sealed class PlayerCombat : Component, IDamagable<DamageObject>
+public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDownFighter
 {
     public const string EnemyLayerName = FightLayers.EnemyName;
     public const string DestroyableObjectLayerName = FightLayers.DestroyableObjectName;
@@ -140,7 +140,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
     // Knock-downs and jump kicks are frequent, so they run as sequences stepped by this component, not routines.
     private KnockDownPhase _knockDown;
     private GameObject? _knockedBy;
-    private Vector3 _launch;
+    private KnockDownArc _arc;
     private float _landingX;
     private float _slide;
     private float _phaseEnds;
@@ -185,7 +185,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
         animator ??= GetComponentInChildren<UnitAnimator>();
         playerState ??= GetComponent<UnitState>();
         rb ??= GetComponent<Rigidbody>();
-        inputManager ??= FindInputManager();
+        inputManager ??= GameObject.FindFirstObjectByType<InputManager>(includeInactive: true);
         if (animator is null)
         {
             Log.Error("No player animator found inside " + name);
@@ -780,29 +780,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
                 Movement?.CancelJump();
                 Movement?.SetDirection(dir);
                 animator?.SetAnimatorTrigger("KnockDown_Up");
-                _launch = new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0);
-                _knockDown = KnockDownPhase.Launch;
-                goto case KnockDownPhase.Launch;
-            case KnockDownPhase.Launch:
-                if (GroundedNow())
-                {
-                    SetVelocity(_launch);
-                    return;
-                }
-
-                _knockDown = KnockDownPhase.Rise;
-                goto case KnockDownPhase.Rise;
-            case KnockDownPhase.Rise:
-                if (rb is not null && rb.velocity.Y >= 0)
-                {
-                    return;
-                }
-
-                animator?.SetAnimatorTrigger("KnockDown_Down");
-                _knockDown = KnockDownPhase.Fall;
-                goto case KnockDownPhase.Fall;
-            case KnockDownPhase.Fall:
-                if (GroundedNow())
+                _arc.Launch(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0));
+                _knockDown = KnockDownPhase.Airborne;
+                goto case KnockDownPhase.Airborne;
+            case KnockDownPhase.Airborne:
+                if (_arc.Step(this))
                 {
                     Land();
                 }
@@ -909,30 +891,21 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>
 
     private bool GroundedNow() => animator?.animator?.GetBool("isGrounded") ?? false;
 
+    Rigidbody? IKnockDownFighter.KnockDownBody => rb;
+
+    bool IKnockDownFighter.KnockDownGrounded() => GroundedNow();
+
+    void IKnockDownFighter.KnockDownPush(Vector3 velocity) => SetVelocity(velocity);
+
+    void IKnockDownFighter.KnockDownTrigger(string trigger) => animator?.SetAnimatorTrigger(trigger);
+
     private static int LayerBit(int layer) => layer >= 0 ? 1 << layer : 0;
-
-    private static InputManager? FindInputManager()
-    {
-        var objects = World.Require().Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var found = objects[i].GetComponent<InputManager>();
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 
     private enum KnockDownPhase
     {
         None,
         Start,
-        Launch,
-        Rise,
-        Fall,
+        Airborne,
         Slide,
         Lying,
         StandingUp,

@@ -42,7 +42,7 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
 
     protected override void OnEnable()
     {
-        inputmanager ??= FindInputManager();
+        inputmanager ??= GameObject.FindFirstObjectByType<InputManager>(includeInactive: true);
         returnToStartPos = true;
         handle?.transform.SetParent(transform, worldPositionStays: false);
         parentRect = GetComponent<RectTransform>();
@@ -116,20 +116,5 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
     {
         var length = v.Length();
         return length > MinLength ? v / length : Vector2.Zero;
-    }
-
-    private static InputManager? FindInputManager()
-    {
-        var objects = World.Require().Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var found = objects[i].GetComponent<InputManager>();
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -2,12 +2,13 @@ using System.Numerics;
 using Fistline.Engine.Audio;
 using Fistline.Engine.Core;
 using Fistline.Game.Fight.Combat;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight.Combat;
 
 public sealed class AudioPlayerTests : IDisposable
 {
-    private KitWorld _kit = new();
+    private TestWorld _kit = KitWorld.Create();
 
     [Theory]
     [InlineData(0.4f, 0.0, 1)]
@@ -91,7 +92,7 @@ public sealed class AudioPlayerTests : IDisposable
     public void The_volumes_come_from_the_settings_or_stay_at_1_without_them(bool withSettings, float music, float sfx)
     {
         _kit.Dispose();
-        _kit = new KitWorld(withSettings ? new GameSettings() : null);
+        _kit = KitWorld.Create(withSettings ? new GameSettings() : null);
 
         var player = Player(minTimeBetweenCall: 0f);
 

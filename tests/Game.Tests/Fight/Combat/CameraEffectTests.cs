@@ -3,12 +3,13 @@ using Fistline.Engine.Animation;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight.Combat;
 
 public sealed class CameraEffectTests : IDisposable
 {
-    private KitWorld _kit = new();
+    private TestWorld _kit = KitWorld.Create();
 
     [Theory]
     [InlineData(0.5f, 0.25f)]
@@ -63,7 +64,7 @@ public sealed class CameraEffectTests : IDisposable
     public void Slow_motion_returns_to_the_settings_time_scale_or_1_without_them(bool withSettings, float expected)
     {
         _kit.Dispose();
-        _kit = new KitWorld(withSettings ? new GameSettings { timeScale = 0.8f } : null);
+        _kit = KitWorld.Create(withSettings ? new GameSettings { timeScale = 0.8f } : null);
         var slow = Camera().AddComponent<CamSlowMotionDelay>();
 
         slow.StartSlowMotionDelay(0.5f);

@@ -1,12 +1,13 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight.Combat;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight.Combat;
 
 public sealed class HealthBarTests : IDisposable
 {
-    private readonly KitWorld _kit = new();
+    private readonly TestWorld _kit = KitWorld.Create();
 
     [Fact]
     public void The_enemy_bar_shows_the_enemy_hit_last_and_hides_2_s_after_it_reaches_0()

@@ -1,11 +1,12 @@
 using Fistline.Engine.Core;
 using Fistline.Game.Fight.Combat;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight.Combat;
 
 public sealed class HealthSystemTests : IDisposable
 {
-    private readonly KitWorld _kit = new();
+    private readonly TestWorld _kit = KitWorld.Create();
     private readonly List<(float Fraction, GameObject Unit)> _reports = new();
     private readonly HealthSystem _health;
     private readonly DeathRecorder _deaths;

@@ -1,43 +1,19 @@
-using Fistline.Engine.Core;
-using Fistline.Engine.Timing;
 using Fistline.Game.Fight.Combat;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight.Combat;
 
-/// <summary>An empty world for the shared combat pieces, on a virtual clock at 60 fps, with or without the "GameSettings" asset.</summary>
-public sealed class KitWorld : IDisposable
+/// <summary>An empty world for the shared combat pieces, with or without the "GameSettings" asset.</summary>
+public static class KitWorld
 {
-    public KitWorld(GameSettings? settings = null)
+    public static TestWorld Create(GameSettings? settings = null)
     {
-        Clock = new VirtualClock(1.0 / 60.0);
-        World = World.Boot(new WorldOptions { Clock = Clock, LogToConsole = false, Seed = 5 });
+        var test = new TestWorld(seed: 5);
         if (settings is not null)
         {
-            World.Resources.Add(GameSettings.ResourceName, settings);
+            test.World.Resources.Add(GameSettings.ResourceName, settings);
         }
+
+        return test;
     }
-
-    public World World { get; }
-
-    public VirtualClock Clock { get; }
-
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame();
-        }
-    }
-
-    /// <summary>Runs frames until the given real seconds have passed (game seconds too at time scale 1).</summary>
-    public void Seconds(double seconds)
-    {
-        var end = World.Time.RealTime + seconds;
-        while (World.Time.RealTime < end - 1e-9)
-        {
-            World.Frame();
-        }
-    }
-
-    public void Dispose() => World.Dispose();
 }

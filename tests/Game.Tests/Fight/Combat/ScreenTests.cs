@@ -2,12 +2,13 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight.Combat;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight.Combat;
 
 public sealed class ScreenTests : IDisposable
 {
-    private readonly KitWorld _kit = new();
+    private readonly TestWorld _kit = KitWorld.Create();
     private readonly UIFader _fader;
     private readonly Image _image;
 

@@ -4,12 +4,13 @@ using Fistline.Engine.Physics;
 using Fistline.Engine.Rendering;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Scenes;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Fight.Combat;
 
 public sealed class UnitAnimatorTests : IDisposable
 {
-    private readonly KitWorld _kit = new();
+    private readonly TestWorld _kit = KitWorld.Create();
     private readonly GameObject _unit;
     private readonly UnitAnimator _model;
 

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Fistline.Game.Fight.Combat;
+
+/// <summary>
+/// The flight of a knock-down, the same for the player and the enemies: pushed up and away for as
+/// long as the fighter is still on the ground, rising, then falling until it lands. A value, so a
+/// copied fighter never shares one.
+/// </summary>
+internal struct KnockDownArc
+{
+    private Vector3 _launch;
+    private Phase _phase;
+
+    private enum Phase
+    {
+        Launch,
+        Rise,
+        Fall,
+    }
+
+    /// <summary>Starts the flight with the push it gets off the ground.</summary>
+    public void Launch(Vector3 velocity)
+    {
+        _launch = velocity;
+        _phase = Phase.Launch;
+    }
+
+    /// <summary>Runs at a physics step; true at the step the fighter lands.</summary>
+    public bool Step(IKnockDownFighter fighter)
+    {
+        switch (_phase)
+        {
+            case Phase.Launch:
+                if (fighter.KnockDownGrounded())
+                {
+                    fighter.KnockDownPush(_launch);
+                    return false;
+                }
+
+                _phase = Phase.Rise;
+                goto case Phase.Rise;
+            case Phase.Rise:
+                if (fighter.KnockDownBody is { } body && body.velocity.Y >= 0)
+                {
+                    return false;
+                }
+
+                fighter.KnockDownTrigger("KnockDown_Down");
+                _phase = Phase.Fall;
+                goto default;
+            default:
+                return fighter.KnockDownGrounded();
+        }
+    }
+}
