@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
-using Fistline.Game.Fight.Rig;
 using Fistline.Game.Fight;
+using Fistline.Game.Fight.Rig;
 using Fistline.Game.Menus;
 
 namespace Fistline.Game.Scenes.Menu;
