@@ -95,5 +95,21 @@ public sealed class Timer : Component
     }
 
     public static string Format(int seconds) =>
-        TimeSpan.FromSeconds(seconds).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        seconds >= 0 && seconds <= (int)TimeLimit ? (_labels ??= MakeLabels())[seconds] : MakeLabel(seconds);
+
+    // Every label of the limit made once, so the running clock allocates nothing.
+    private static string[]? _labels;
+
+    private static string[] MakeLabels()
+    {
+        var labels = new string[(int)TimeLimit + 1];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            labels[i] = MakeLabel(i);
+        }
+
+        return labels;
+    }
+
+    private static string MakeLabel(int seconds) => TimeSpan.FromSeconds(seconds).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
 }

@@ -21,7 +21,7 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall, BuildSettings build, MenuContent menu)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu, BuildSettings build, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall)
     {
         Build = build;
         Menu = menu;
@@ -60,9 +60,6 @@ public sealed class GameContent
     /// <summary>The daily spin's wheel.</summary>
     public DailySpinContent DailySpin { get; private init; } = null!;
 
-    /// <summary>The ad unit ids and store address this build ships with.</summary>
-    public BuildSettings Build { get; }
-
     /// <summary>The ten fighters the player can own (Fighters.json).</summary>
     public FighterRoster Fighters { get; }
 
@@ -71,6 +68,9 @@ public sealed class GameContent
 
     /// <summary>The main menu's controller, web pages, chapters, hints and tips (Menus/MainMenu.json).</summary>
     public MenuContent Menu { get; }
+
+    /// <summary>The ad unit ids and store address this build ships with.</summary>
+    public BuildSettings Build { get; }
 
     /// <summary>The fight levels' two stages: element 0 for odd levels, 1 for even ones.</summary>
     public IReadOnlyList<StageEnvironment> Environments { get; }
@@ -97,10 +97,10 @@ public sealed class GameContent
             weapons,
             fighters,
             LevelsFile.Read(files, enemies, weapons.Names),
-            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
-            files.Read(StageFile.TrainingHallFileName, StageFile.Read),
+            files.Read(MainMenuFile.FileName, MainMenuFile.Read),
             files.Read(BuildSettings.ContentPath, BuildSettings.Read),
-            files.Read(MainMenuFile.FileName, MainMenuFile.Read))
+            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
+            files.Read(StageFile.TrainingHallFileName, StageFile.Read))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
             DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),

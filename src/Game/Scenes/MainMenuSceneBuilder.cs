@@ -1,7 +1,5 @@
-using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.Scenes;
-using Fistline.Engine.UI;
 using Fistline.Game.Hosting;
 using Fistline.Game.Menus;
 using Fistline.Game.Scenes.Menu;
@@ -38,18 +36,5 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         {
             FullMenuBuilder.Build(_content);
         }
-
-        if (world.Find("MainMenu") is { } menu)
-        {
-            SaveWarningLine(menu.transform);
-        }
-    }
-
-    /// <summary>The title screen's note that progress will not be saved; it shows only when that is so.</summary>
-    private static void SaveWarningLine(Transform root)
-    {
-        var label = UiBuilder.Label(root, SaveWarning.ObjectName, "", UiBuilder.Top, new Vector2(0, -12), new Vector2(1100, 34), 24, new Color(1f, 0.86f, 0.5f), TextAnchor.MiddleCenter, bold: true);
-        label.gameObject.AddComponent<Shadow>().effectColor = new Color(0.2f, 0.04f, 0.08f, 0.9f);
-        label.gameObject.AddComponent<SaveWarning>().label = label;
     }
 }

@@ -14,7 +14,6 @@ internal static class EngineBench
 
     public static EngineBenchResult Run(int frames)
     {
-        var stopwatch = new RealClock();
         using var world = World.Boot(new WorldOptions
         {
             Clock = new VirtualClock(),
@@ -27,17 +26,6 @@ internal static class EngineBench
             world.Frame();
         }
 
-        var times = new double[frames];
-        GC.Collect();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = stopwatch.Elapsed;
-            world.Frame();
-            times[i] = stopwatch.Elapsed - start;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new EngineBenchResult(FrameStats.Of(times), (double)allocated / frames, world.FailureCount);
+        return FrameMeter.Measure(world, frames);
     }
 }

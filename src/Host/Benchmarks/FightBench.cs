@@ -17,7 +17,6 @@ internal static class FightBench
 
     public static EngineBenchResult Run(GameContent content, int frames)
     {
-        var stopwatch = new RealClock();
         var folder = Path.Combine(Path.GetTempPath(), $"fistline-fight-bench-{Environment.ProcessId}");
         try
         {
@@ -30,18 +29,7 @@ internal static class FightBench
             TrainingCrowd.AllEngage();
             Run(world, WarmUpSeconds);
 
-            var times = new double[frames];
-            GC.Collect();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-            {
-                var start = stopwatch.Elapsed;
-                world.Frame();
-                times[i] = stopwatch.Elapsed - start;
-            }
-
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            return new EngineBenchResult(FrameStats.Of(times), (double)allocated / frames, world.FailureCount);
+            return FrameMeter.Measure(world, frames);
         }
         finally
         {

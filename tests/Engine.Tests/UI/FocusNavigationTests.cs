@@ -1,6 +1,5 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Input;
-using Fistline.Engine.Scenes;
 using Fistline.Engine.UI;
 using Fistline.TestKit;
 
@@ -8,18 +7,6 @@ namespace Fistline.Engine.Tests.UI;
 
 public class FocusNavigationTests
 {
-    /// <summary>A scene that only counts its builds.</summary>
-    private sealed class CountingScene : ISceneBuilder
-    {
-        public int Builds { get; private set; }
-
-        public int BuildIndex => 1;
-
-        public string Name => "counting";
-
-        public void Build(World world) => Builds++;
-    }
-
     /// <summary>A page with a 2×2 grid of buttons (A B over C D) and a close button under them.</summary>
     private sealed class Page
     {
@@ -202,8 +189,8 @@ public class FocusNavigationTests
     [Fact]
     public void A_button_pressed_twice_in_one_frame_or_during_a_scene_change_runs_once()
     {
-        var scene = new CountingScene();
-        using var test = new TestWorld(scene);
+        var built = 0;
+        using var test = new TestWorld(new TestScene(1, _ => built++));
         test.World.App.screenWidth = 1280;
         test.World.App.screenHeight = 720;
         var canvas = new GameObject("Canvas");
@@ -221,6 +208,6 @@ public class FocusNavigationTests
         test.World.UI.Click(play, out _);
 
         Assert.Equal(new[] { "Play", "Play" }, log);
-        Assert.Equal(0, scene.Builds);
+        Assert.Equal(0, built);
     }
 }

@@ -56,19 +56,23 @@ public sealed class LevelEndTests
     }
 
     [Theory]
-    [InlineData(6, 0, 640, true)]
-    [InlineData(6, 1, 640, false)]
-    public void TheSixthLevelUnlocksTheFirstSpecialMoveOnce(int level, int ability, int gold, bool presented)
+    [InlineData(6, 1, 0, 640, true)]
+    [InlineData(6, 1, 1, 640, false)]
+    [InlineData(12, 2, 0, 880, true)]
+    [InlineData(12, 2, 1, 880, false)]
+    public void LevelsSixAndTwelveUnlockTheirSpecialMoveOnce(int level, int move, int unlocked, int gold, bool presented)
     {
-        using var fight = new FightLevel(level: level, prefs: w => w.Prefs.SetInt("Ability1", ability));
+        var key = "Ability" + move;
+        using var fight = new FightLevel(level: level, prefs: w => w.Prefs.SetInt(key, unlocked));
 
         WinLevel(fight);
 
         var screen = GameOverScrn.instance!;
         Assert.Equal(gold, fight.World.Prefs.GetInt("gold"));
-        Assert.Equal(1, fight.World.Prefs.GetInt("Ability1"));
+        Assert.Equal(1, fight.World.Prefs.GetInt(key));
         Assert.Equal(presented, screen.abilityTexture!.activeSelf);
-        Assert.Equal(presented, screen.abilityImage[0]!.activeSelf);
+        Assert.Equal(presented, screen.abilityImage[move - 1]!.activeSelf);
+        Assert.False(screen.abilityImage[2 - move]!.activeSelf);
     }
 
     [Theory]

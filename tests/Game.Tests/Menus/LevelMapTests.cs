@@ -39,6 +39,8 @@ public class LevelMapTests
 
         Assert.Equal(page, map.panelIndex);
         Assert.Equal(slots, Slots(map, mode == 2));
+        Assert.Equal(new[] { "CLASSIC LEVELS", "TIME MODE", "ARCADE" }[mode], menu.TextOf("MainMenu/MainCanvas/LevelsPanel/Title"));
+        Assert.Equal($"PAGE {page + 1} / {(mode == 2 ? 3 : 13)}", menu.TextOf("MainMenu/MainCanvas/LevelsPanel/Page"));
         Assert.Equal(mode == 2, map.Chapterarcade.activeSelf);
         Assert.Equal(mode != 2, map.ChapterNormal.activeSelf);
     }

@@ -28,10 +28,10 @@ public static class CharacterScreenBuilder
         screen.unlockedCharacters = shared.UnlockedChar;
         screen.characters = models;
 
-        var top = UiBuilder.Picture(root.transform, "TopBar", null, UiBuilder.Top, Vector2.Zero, new Vector2(4000, 120), new Color(0.04f, 0.03f, 0.1f, 0.6f));
-        UiBuilder.Label(top.transform, "Title", "CHOOSE YOUR FIGHTER", UiBuilder.Center, Vector2.Zero, new Vector2(900, 80), 48, UiBuilder.TextColor, bold: true);
-        UiBuilder.Button(root.transform, "BACK", "BACK", UiBuilder.TopLeft, new Vector2(30, -28), new Vector2(170, 64), screen.OnBack, UiBuilder.PanelEdge, fontSize: 28);
-        gold = MenuWidgets.GoldCounter(root.transform, "Gold", UiBuilder.TopRight, new Vector2(-30, -28), out _);
+        var top = UiBuilder.Picture(root.transform, "TopBar", null, UiBuilder.Top, Vector2.Zero, new Vector2(4000, 140), new Color(0.04f, 0.03f, 0.1f, 0.6f));
+        UiBuilder.Label(top.transform, "Title", "CHOOSE YOUR FIGHTER", UiBuilder.Center, new Vector2(0, 8), new Vector2(900, 80), 48, UiBuilder.TextColor, bold: true);
+        UiBuilder.Button(root.transform, "BACK", "BACK", UiBuilder.TopLeft, new Vector2(30, -38), new Vector2(170, 64), screen.OnBack, UiBuilder.PanelEdge, fontSize: 28);
+        gold = MenuWidgets.GoldCounter(root.transform, "Gold", UiBuilder.TopRight, MenuWidgets.GoldCorner, out _);
 
         var card = UiBuilder.Panel(root.transform, "About", new Vector2(0, 0.5f), new Vector2(40, 10), new Vector2(460, 400)).transform;
         screen.playerName = UiBuilder.Label(card, "Name", "", UiBuilder.Top, new Vector2(0, -20), new Vector2(420, 70), 54, UiBuilder.Gold, bold: true);

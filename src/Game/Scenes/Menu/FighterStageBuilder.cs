@@ -10,16 +10,18 @@ namespace Fistline.Game.Scenes.Menu;
 /// <summary>
 /// The 3D stage behind the character screen: a camera, a warm key light, a lit turntable and one
 /// model per fighter in its own build and colours, breathing in its guard and turning slowly.
-/// Only the fighter on show is active; the menu's backdrop covers the stage on the other pages.
+/// Only the fighter on show is active, and the camera films only while the menu body is hidden.
 /// </summary>
 public static class FighterStageBuilder
 {
     /// <summary>Where the fighters stand: right of centre on screen (the camera looks down -z), clear of the text on the left.</summary>
     public static readonly Vector3 Spot = new(-0.75f, 0, 0);
 
-    public static List<GameObject> Build(FighterRoster roster)
+    public static List<GameObject> Build(FighterRoster roster, GameObject menuBody)
     {
-        BuildCamera();
+        var filming = BuildCamera().AddComponent<StageCamera>();
+        filming.stageCamera = filming.GetComponent<Camera>()!;
+        filming.menuBody = menuBody;
         BuildLight();
         var stage = new GameObject("FighterStage");
         var table = GameObject.CreateChild(stage.transform, "Turntable");
@@ -55,7 +57,7 @@ public static class FighterStageBuilder
         return models;
     }
 
-    private static void BuildCamera()
+    private static GameObject BuildCamera()
     {
         var go = new GameObject("Main Camera");
         go.tag = Camera.MainCameraTag;
@@ -66,6 +68,7 @@ public static class FighterStageBuilder
         camera.backgroundColor = new Color(0.16f, 0.1f, 0.26f);
         camera.skyColor = new Color(0.06f, 0.05f, 0.14f);
         go.AddComponent<Engine.Audio.AudioListener>();
+        return go;
     }
 
     private static void BuildLight()

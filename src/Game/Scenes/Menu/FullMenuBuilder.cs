@@ -19,7 +19,6 @@ public static class FullMenuBuilder
     public static MainMenuManager Build(GameContent content)
     {
         var shared = SharedValues.In(World.Require().Resources);
-        var models = FighterStageBuilder.Build(content.Fighters);
         var canvas = UiBuilder.Canvas("MainMenu");
         var root = canvas.transform;
 
@@ -33,6 +32,7 @@ public static class FullMenuBuilder
         Sounds(manager, content, menu);
 
         var body = UiBuilder.Stretch(root, "MainCanvas").gameObject;
+        var models = FighterStageBuilder.Build(content.Fighters, body);
         MenuBackdrop.Build(body.transform, "Backdrop", MenuBackdrop.SkyTop, MenuBackdrop.SkyBottom);
         GameObject? characterPage = null;
         GameObject? shop = null;
@@ -98,6 +98,11 @@ public static class FullMenuBuilder
         var context = new MenuPageContext { Pages = pages, Content = content, Back = menu.uiSound };
         settings = new SettingsPageBuilder().Build(new MenuPageContext { Pages = pages, Content = content, Back = menu.OnCrossSettings });
         menu.setting = settings;
+        if (settings.GetComponentInChildren<Menus.Settings.MusicManager1>(includeInactive: true) is { } musicSwitch && menu.bgMusic is not null)
+        {
+            // The settings' music switch turns the menu's own music on and off.
+            musicSwitch.bgMusic = menu.bgMusic.gameObject;
+        }
         menu.dailyRewardPanel = new DailyRewardsPageBuilder().Build(context);
         spin = new DailySpinPageBuilder().Build(context);
         MenuLook.AddScreenEffects(manager.transform);
@@ -145,6 +150,7 @@ public static class FullMenuBuilder
         music.clip = Clip(content, "Music");
         music.loop = true;
         music.playOnAwake = true;
+        music.volume = Engine.Prefs.GetInt(PrefKeys.music_on) != 0 ? 1 : 0;
         menu.bgMusic = music;
         var click = GameObject.CreateChild(manager.transform, "ButtonSound").AddComponent<AudioSource>();
         click.clip = Clip(content, "ButtonClick");

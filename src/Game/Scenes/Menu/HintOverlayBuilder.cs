@@ -19,7 +19,7 @@ public static class HintOverlayBuilder
     public static GameObject Build(Transform parent, MenuHints hints, out List<GameObject> remote)
     {
         var layer = UiBuilder.Stretch(parent, "Hints").gameObject;
-        Bubble(layer.transform, "WelcomeHint", hints.Welcome, UiBuilder.TopRight, new Vector2(-20, -112), pointUp: true, width: 300);
+        Bubble(layer.transform, "WelcomeHint", hints.Welcome, UiBuilder.TopRight, new Vector2(-20, -144), pointUp: true, width: 300);
         remote = new List<GameObject>
         {
             Bubble(layer.transform, "PlayHint", hints.Play, UiBuilder.Bottom, new Vector2(0, 315), pointUp: false),

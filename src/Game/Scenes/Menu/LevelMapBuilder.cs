@@ -31,10 +31,11 @@ public static class LevelMapBuilder
             chapters.Add(backdrop);
         }
 
-        UiBuilder.Label(root.transform, "Title", "SELECT A LEVEL", UiBuilder.Top, new Vector2(0, -28), new Vector2(900, 80), 56, UiBuilder.TextColor, bold: true)
-            .gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -4);
+        var title = UiBuilder.Label(root.transform, "Title", "SELECT A LEVEL", UiBuilder.Top, new Vector2(0, -28), new Vector2(900, 80), 56, UiBuilder.TextColor, bold: true);
+        title.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -4);
+        var pageLabel = UiBuilder.Label(root.transform, "Page", "", UiBuilder.Bottom, new Vector2(0, 30), new Vector2(400, 40), 26, UiBuilder.TextColor, bold: true);
         UiBuilder.Button(root.transform, "BACK", "BACK", UiBuilder.TopLeft, new Vector2(30, -30), new Vector2(170, 64), onBack, UiBuilder.PanelEdge, fontSize: 28);
-        var gold = MenuWidgets.GoldCounter(root.transform, "Gold", UiBuilder.TopRight, new Vector2(-30, -30), out _);
+        var gold = MenuWidgets.GoldCounter(root.transform, "Gold", UiBuilder.TopRight, MenuWidgets.GoldCorner, out _);
         if (menu is not null)
         {
             menu.levelGold = gold;
@@ -48,6 +49,10 @@ public static class LevelMapBuilder
         map.leftButton = UiBuilder.IconButton(root.transform, "PREVIOUS", UiSprites.IconArrowLeft, new Vector2(0, 0.5f), new Vector2(40, -40), 90, map.NavigateLeft).gameObject;
         map.rightButton = UiBuilder.IconButton(root.transform, "NEXT", UiSprites.IconArrowRight, new Vector2(1, 0.5f), new Vector2(-40, -40), 90, map.NavigateRight).gameObject;
         scope.firstSelected = map.levelButtons[0];
+        var header = root.AddComponent<LevelMapHeader>();
+        header.map = map;
+        header.title = title;
+        header.page = pageLabel;
         return map;
     }
 
@@ -83,7 +88,11 @@ public static class LevelMapBuilder
         button.disabledColor = new Color(0.55f, 0.55f, 0.62f, 1f);
 
         var open = UiBuilder.Stretch(rt.transform, "Open").gameObject;
-        var number = UiBuilder.Label(open.transform, "Number", "1", UiBuilder.Center, new Vector2(0, 10), size, normal ? 64 : 90, UiBuilder.Ink, bold: true);
+        var number = normal ? UiBuilder.Label(open.transform, "Number", "1", UiBuilder.Center, new Vector2(0, 10), size, 64, UiBuilder.Ink, bold: true) : null;
+        if (!normal)
+        {
+            UiBuilder.Picture(open.transform, "Icon", UiSprites.IconPlay, UiBuilder.Center, new Vector2(8, 20), new Vector2(90, 90), UiBuilder.Ink);
+        }
 
         var locked = UiBuilder.Stretch(rt.transform, "Lock").gameObject;
         var lockedImage = locked.AddComponent<Image>();
@@ -94,6 +103,12 @@ public static class LevelMapBuilder
         UiBuilder.Picture(locked.transform, "Icon", UiSprites.IconLock, UiBuilder.Center, new Vector2(0, 12), new Vector2(56, 56), UiBuilder.Muted);
         // The arcade grid numbers only its open face; its locked face shows the lock alone.
         var lockedNumber = normal ? UiBuilder.Label(locked.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 10), new Vector2(size.X, 40), 28, UiBuilder.Muted, bold: true) : null;
+        if (!normal)
+        {
+            // One number over both faces, so a locked match still says which it is.
+            number = UiBuilder.Label(rt.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 26), new Vector2(size.X, 60), 48, UiBuilder.TextColor, bold: true);
+            number.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -3);
+        }
 
         var marker = UiBuilder.Rect(rt.transform, "Current", UiBuilder.Top, new Vector2(0, 18), new Vector2(size.X - 20, 34)).gameObject;
         var ribbon = marker.AddComponent<Image>();
@@ -114,7 +129,7 @@ public static class LevelMapBuilder
             map.levelButtons.Add(button);
             map.unlock.Add(open);
             map.locks.Add(locked);
-            map.levelButtonTexts.Add(number);
+            map.levelButtonTexts.Add(number!);
             map.levelButtonTextslock.Add(lockedNumber!);
             map.levelButtonTextsreward.Add(offerText!);
             map.currentLevelIndicators.Add(marker);
@@ -125,7 +140,7 @@ public static class LevelMapBuilder
             map.levelButtons_Mode2.Add(button);
             map.unlock_Mode2.Add(open);
             map.locks_Mode2.Add(locked);
-            map.levelTexts_Mode2.Add(number);
+            map.levelTexts_Mode2.Add(number!);
             map.currentIndicators_Mode2.Add(marker);
             map.rewardButtons_Mode2.Add(offer.gameObject);
         }

@@ -9,7 +9,7 @@ namespace Fistline.Game.Scenes.Menu;
 
 /// <summary>
 /// The loading panels into the fight level (the timed one and the stepped one), and the short
-/// self-closing loading overlay the menu opens with. All are full-screen and catch the pointer.
+/// self-closing loading overlay the menu opens with. The panels catch the pointer; the overlay does not.
 /// </summary>
 public static class LoadingPanelBuilder
 {
@@ -32,11 +32,11 @@ public static class LoadingPanelBuilder
         return panel;
     }
 
-    /// <summary>The overlay shown as the menu comes up; it closes itself after a moment.</summary>
+    /// <summary>The overlay shown as the menu comes up; it closes itself after a moment and lets clicks through meanwhile.</summary>
     public static GameObject Opening(Transform parent)
     {
         var overlay = UiBuilder.Stretch(parent, "MenuLoading").gameObject;
-        UiBuilder.Backdrop(overlay.transform, "Dim", new Color(0.05f, 0.04f, 0.12f, 0.9f));
+        UiBuilder.Backdrop(overlay.transform, "Dim", new Color(0.05f, 0.04f, 0.12f, 0.9f), catchPointer: false);
         Spinner(overlay.transform, new Vector2(0, 30));
         UiBuilder.Label(overlay.transform, "Text", "LOADING", UiBuilder.Center, new Vector2(0, -60), new Vector2(400, 50), 30, UiBuilder.TextColor, bold: true);
         overlay.AddComponent<OnEnableKillThis>();

@@ -36,7 +36,7 @@ public static class MainPageBuilder
         UiBuilder.Button(root, "PRIVACY", "PRIVACY", UiBuilder.Bottom, new Vector2(0, 30), LinkButton, menu.OnPrivacy, UiBuilder.PanelEdge, fontSize: 22);
         UiBuilder.Button(root, "QUIT", "QUIT", UiBuilder.Bottom, new Vector2(230, 30), LinkButton, actions.OpenExit, UiBuilder.Red, fontSize: 22);
 
-        menu.mainGold = MenuWidgets.GoldCounter(root, "Gold", UiBuilder.TopRight, new Vector2(-30, -30), out var gold, actions.OpenShop);
+        menu.mainGold = MenuWidgets.GoldCounter(root, "Gold", UiBuilder.TopRight, MenuWidgets.GoldCorner, out var gold, actions.OpenShop);
         menu.topcoins = gold;
         Offers(root, menu);
 

@@ -18,6 +18,9 @@ public static class MenuWidgets
     public static readonly Color Purple = new(0.55f, 0.32f, 0.85f);
     public static readonly Color Orange = new(1f, 0.55f, 0.12f);
 
+    /// <summary>Where gold counters sit: top right, under the corner the small banner takes (320×50).</summary>
+    public static readonly Vector2 GoldCorner = new(-30, -62);
+
     /// <summary>A full-screen page with an opaque gradient, a title, and a back button ("BACK") top left.</summary>
     public static GameObject Page(Transform parent, string name, string title, Action onBack, out Button back, bool opaque = true)
     {

@@ -26,9 +26,9 @@ public static class ShopPageBuilder
 
         page = MenuWidgets.Page(parent, "StorePanel", "SHOP", Back, out _);
         var root = page.transform;
-        menu.storePanelGold = MenuWidgets.GoldCounter(root, "Gold", UiBuilder.TopRight, new Vector2(-30, -30), out _);
+        menu.storePanelGold = MenuWidgets.GoldCounter(root, "Gold", UiBuilder.TopRight, MenuWidgets.GoldCorner, out _);
 
-        var free = Pack(root, "FREE COINS", "1000", "1 VIDEO", new Vector2(-520, 70), () => menu.WatchVideo(0), out _);
+        var free = Pack(root, "FREE COINS", "1,000", "1 VIDEO", new Vector2(-520, 70), () => menu.WatchVideo(0), out _);
         var packs = GoldPack.All;
         for (var i = 0; i < packs.Count; i++)
         {

@@ -21,7 +21,6 @@ public static class SimpleMenuBuilder
     public static MainMenuController Build(GameContent content)
     {
         var shared = SharedValues.In(World.Require().Resources);
-        var models = FighterStageBuilder.Build(content.Fighters);
         var canvas = UiBuilder.Canvas("MainMenu");
         var root = canvas.transform;
         var go = new GameObject("MainMenuController");
@@ -32,6 +31,7 @@ public static class SimpleMenuBuilder
         menu.clickSound = content.Sounds.CreateItems().FirstOrDefault(i => i.name == "ButtonClick")?.clip.FirstOrDefault();
 
         var body = UiBuilder.Stretch(root, "MainCanvas").gameObject;
+        var models = FighterStageBuilder.Build(content.Fighters, body);
         MenuBackdrop.Build(body.transform, "Backdrop", MenuBackdrop.SkyTop, MenuBackdrop.SkyBottom);
         menu.mainMenu = MainPage(body.transform, menu);
         menu.mainMenu.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
+using Fistline.Game.Menus;
 
 namespace Fistline.Game.Scenes.Menu;
 
@@ -20,5 +21,14 @@ public static class TitleBuilder
         var tagline = UiBuilder.Label(title.transform, "Tagline", "Clear the streets, one wave at a time", UiBuilder.Bottom, new Vector2(0, -20), new Vector2(1000, 40), 26, new Color(1f, 0.95f, 0.9f), TextAnchor.MiddleCenter);
         var taglineShadow = tagline.gameObject.AddComponent<Shadow>();
         taglineShadow.effectColor = new Color(0.3f, 0.08f, 0.15f, 0.8f);
+        SaveWarningLine(root);
+    }
+
+    /// <summary>The title's note that progress will not be saved; it shows only when that is so.</summary>
+    private static void SaveWarningLine(Transform root)
+    {
+        var label = UiBuilder.Label(root, SaveWarning.ObjectName, "", UiBuilder.Top, new Vector2(0, -4), new Vector2(1100, 30), 22, new Color(1f, 0.86f, 0.5f), TextAnchor.MiddleCenter, bold: true);
+        label.gameObject.AddComponent<Shadow>().effectColor = new Color(0.2f, 0.04f, 0.08f, 0.9f);
+        label.gameObject.AddComponent<SaveWarning>().label = label;
     }
 }
