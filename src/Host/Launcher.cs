@@ -137,6 +137,7 @@ public static class Launcher
             ReachabilityProbe = replay ? () => recorded.Reachable : null,
             Fast = replay ? recorded.Fast : options.Fast,
             FirstScene = replay ? recorded.Scene : options.Scene,
+            MenuLayout = options.Menu,
             Seed = seed,
             UrlOpener = UrlOpenerFor(options, replay),
             AdsProfile = adsProfile,

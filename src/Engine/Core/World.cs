@@ -317,34 +317,21 @@ public sealed class World : IDisposable
 
     /// <summary>The first live component of the type on an active object (or on any object, when asked), in creation order.</summary>
     public T? FindFirst<T>(bool includeInactive = false)
-        where T : class
-    {
-        for (var i = 0; i < Objects.Count; i++)
-        {
-            var go = Objects[i];
-            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy))
-            {
-                continue;
-            }
-
-            var components = go.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is T found && !components[c].IsDestroyed)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
+        where T : class => Scan<T>(null, includeInactive);
 
     /// <summary>Fills the list (cleared first) with every live component of the type on active objects (or on any, when asked); returns how many.</summary>
     public int FindAll<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
         results.Clear();
+        Scan(results, includeInactive);
+        return results.Count;
+    }
+
+    // Collects into the list when one is given; otherwise stops at the first found.
+    private T? Scan<T>(List<T>? results, bool includeInactive)
+        where T : class
+    {
         for (var i = 0; i < Objects.Count; i++)
         {
             var go = Objects[i];
@@ -358,12 +345,17 @@ public sealed class World : IDisposable
             {
                 if (components[c] is T found && !components[c].IsDestroyed)
                 {
+                    if (results is null)
+                    {
+                        return found;
+                    }
+
                     results.Add(found);
                 }
             }
         }
 
-        return results.Count;
+        return null;
     }
 
     public void Dispose()

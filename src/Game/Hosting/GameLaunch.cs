@@ -39,6 +39,9 @@ public sealed class GameLaunch
     /// <summary>What the simulated ad networks answer; null for the normal profile.</summary>
     public AdProfile? AdsProfile { get; init; }
 
+    /// <summary>The main menu to build instead of the one the content names (--menu).</summary>
+    public Menus.MenuLayout? MenuLayout { get; init; }
+
     /// <summary>The scene to start in (0 normally).</summary>
     public int FirstScene { get; init; }
 

@@ -85,7 +85,8 @@ public sealed class RecordedLaunch
 
             args.End();
             return Nothing;
-        });
+        },
+        echo: false);
     }
 
     /// <summary>Why the script's launch lines cannot be used (one after another command), or null.</summary>

@@ -12,19 +12,27 @@ public sealed class RecordReplayTests : IDisposable
     private readonly TempFolder _folder = new();
 
     [Fact]
-    public void A_replay_of_a_session_with_uneven_frames_ends_in_the_same_state_and_one_changed_input_changes_it()
+    public void A_replay_of_a_session_with_uneven_frames_ends_in_the_same_state()
     {
         var (recording, recorded) = Record();
 
         var replayed = Replay(File.ReadAllText(recording), "replay");
-        var changed = Replay(File.ReadAllText(recording).Replace("key down Right", "key down Left", StringComparison.Ordinal), "changed");
 
         Assert.Equal(ExitCodes.Ok, replayed.Code);
         Assert.Equal(recorded, replayed.State);
         Assert.True(recorded.Contains("Player at", StringComparison.Ordinal), recorded);
         Assert.Contains("pref ", recorded);
-        Assert.Contains("click MainMenu/TrainingButton", File.ReadAllText(recording));
         Assert.Contains("event ", recorded);
+        Assert.Contains("click MainMenu/MainCanvas/MainPanel/TRAINING", File.ReadAllText(recording));
+    }
+
+    [Fact]
+    public void A_replay_with_one_input_changed_ends_elsewhere()
+    {
+        var (recording, recorded) = Record();
+
+        var changed = Replay(File.ReadAllText(recording).Replace("key down Right", "key down Left", StringComparison.Ordinal), "changed");
+
         Assert.Equal(ExitCodes.Ok, changed.Code);
         Assert.NotEqual(recorded, changed.State);
     }

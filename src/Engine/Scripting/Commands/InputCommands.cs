@@ -70,7 +70,8 @@ internal static class InputCommands
                     args.End();
                     return context => Done(() => context.World.Input.GamepadConnected = how == "connected");
             }
-        });
+        },
+        echo: false);
 
         set.Register("pointer", "pointer move|down|up X Y (window pixels, y down)", args =>
         {
@@ -93,7 +94,8 @@ internal static class InputCommands
                         break;
                 }
             });
-        });
+        },
+        echo: false);
 
         set.Register("screen", "screen WIDTH HEIGHT DPI", args =>
         {
