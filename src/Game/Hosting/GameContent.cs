@@ -88,6 +88,8 @@ public sealed class GameContent
         var weapons = files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains));
         var shared = files.Read(SharedValuesFile.FileName, SharedValuesFile.Read);
         var fighters = files.Read(FightersFile.FileName, FightersFile.Read);
+        var street = files.Read(StageFile.StreetFileName, StageFile.Read);
+        var harbour = files.Read(StageFile.HarbourFileName, StageFile.Read);
         var content = new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
             shared,
@@ -96,10 +98,10 @@ public sealed class GameContent
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
             weapons,
             fighters,
-            LevelsFile.Read(files, enemies, weapons.Names),
+            LevelsFile.Read(files, enemies, weapons.Names, new[] { (StageFile.StreetFileName, street.Strip), (StageFile.HarbourFileName, harbour.Strip) }),
             files.Read(MainMenuFile.FileName, MainMenuFile.Read),
             files.Read(BuildSettings.ContentPath, BuildSettings.Read),
-            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
+            new[] { street, harbour },
             files.Read(StageFile.TrainingHallFileName, StageFile.Read))
         {
             DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
