@@ -5,16 +5,19 @@ namespace Fistline.Host.Benchmarks;
 
 /// <summary>
 /// Times a headless world frame by frame: the first 2 s of frames as they come (the code still
-/// cold), then, after the runtime has had a few seconds of real time to finish optimising, a long
-/// steady stretch. Allocations count every thread of the process, not only this one.
+/// cold), then, after a fixed warm-up, a long steady stretch. Allocations count every thread of the process, not only this one.
 /// </summary>
 internal static class HeadlessRun
 {
     /// <summary>Frames of the cold stretch: 2 s at 60 frames a second.</summary>
     public const int ColdFrames = 120;
 
-    /// <summary>Real seconds the world runs between the cold and the warm stretch.</summary>
-    public const double WarmUpSeconds = 3;
+    /// <summary>
+    /// Frames the world runs between the cold and the warm stretch: a fixed count, so every run
+    /// measures the same moment of the fight, and on this machine long enough (a few seconds of
+    /// real time) for the runtime to have finished optimising the fight's code.
+    /// </summary>
+    public const int WarmUpFrames = 30_000;
 
     /// <summary>Runs the stretches; <paramref name="progress"/> reads a figure that must grow during each (0 when there is none).</summary>
     public static HeadlessResult Measure(World world, int warmFrames, Func<long>? progress = null)
@@ -25,12 +28,9 @@ internal static class HeadlessRun
         Time(world, clock, cold);
         coldProgress = (progress?.Invoke() ?? 0) - coldProgress;
 
-        var started = clock.Elapsed;
-        var frames = 0;
-        while (clock.Elapsed - started < WarmUpSeconds || frames < 600)
+        for (var i = 0; i < WarmUpFrames; i++)
         {
             world.Frame();
-            frames++;
         }
 
         var warm = new double[warmFrames];
