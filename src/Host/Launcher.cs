@@ -1,5 +1,6 @@
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
+using Fistline.Engine.Threading;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
 using Fistline.Game.Services;
@@ -126,6 +127,7 @@ public static class Launcher
             Fast = replay ? recorded.Fast : options.Fast,
             FirstScene = replay ? recorded.Scene : options.Scene,
             Seed = seed,
+            HandOver = replay ? AnswerHandOver.OnCue : null,
             UrlOpener = options.Headless || replay ? new RecordingUrlOpener() : null,
             AdsProfile = adsProfile,
             Services = new ServiceOptions

@@ -111,7 +111,7 @@ public sealed class World : IDisposable
         var world = new World(options);
         Current = world;
         world.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
-        world.MainThread.HandsOverAtFixedFrames = options.FixedHandOver ?? options.Clock is VirtualClock;
+        world.MainThread.HandOver = options.HandOver ?? (options.Clock is VirtualClock ? AnswerHandOver.NextFrame : AnswerHandOver.WhenDone);
         SynchronizationContext.SetSynchronizationContext(new MainThreadContext(world.MainThread));
         return world;
     }

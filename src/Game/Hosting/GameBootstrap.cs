@@ -29,6 +29,7 @@ public static class GameBootstrap
             Offline = launch.Offline,
             ReachabilityProbe = launch.ReachabilityProbe,
             LogToConsole = launch.LogToConsole,
+            HandOver = launch.HandOver,
         });
         PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services));
         content.RegisterInto(world.Resources);

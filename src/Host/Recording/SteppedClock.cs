@@ -9,7 +9,7 @@ namespace Fistline.Host.Recording;
 /// to a microsecond, and adds it up exactly as the virtual clock adds the steps of a replay, so the
 /// replay's times and calendar are the same to the last bit.
 /// </summary>
-public sealed class SteppedClock : IClock
+public sealed class SteppedClock : IStepClock
 {
     /// <summary>The shortest step written; frames closer together than that still move time.</summary>
     public const double MinStep = 1e-6;
@@ -33,6 +33,15 @@ public sealed class SteppedClock : IClock
     public string LastStepText { get; private set; } = "";
 
     public void ShiftCalendar(TimeSpan by) => _calendar += by;
+
+    /// <summary>A replay being recorded again steps the clock underneath; this one follows it.</summary>
+    public void SetFrameStep(double seconds)
+    {
+        if (_source is IStepClock source)
+        {
+            source.SetFrameStep(seconds);
+        }
+    }
 
     public void BeginFrame()
     {

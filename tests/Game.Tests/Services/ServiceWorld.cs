@@ -2,6 +2,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Scenes;
 using Fistline.Engine.Services;
+using Fistline.Engine.Threading;
 using Fistline.Engine.Timing;
 using Fistline.Game.Services;
 using Fistline.Platform.Analytics;
@@ -11,7 +12,7 @@ namespace Fistline.Game.Tests.Services;
 /// <summary>A world at 60 frames a second on a virtual clock, with the services of a temporary data folder.</summary>
 internal sealed class ServiceWorld : IDisposable
 {
-    public ServiceWorld(Func<ServiceWorld, PlatformServices>? services = null, int memoryMegabytes = 8192, bool? fixedHandOver = null, params ISceneBuilder[] scenes)
+    public ServiceWorld(Func<ServiceWorld, PlatformServices>? services = null, int memoryMegabytes = 8192, AnswerHandOver? handOver = null, params ISceneBuilder[] scenes)
     {
         Folder = Path.Combine(Path.GetTempPath(), "fistline-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -22,7 +23,7 @@ internal sealed class ServiceWorld : IDisposable
             UrlOpener = Urls,
             ReachabilityProbe = () => Online,
             Scenes = scenes,
-            FixedHandOver = fixedHandOver,
+            HandOver = handOver,
         });
         World.App.systemMemorySize = memoryMegabytes;
         Services = services?.Invoke(this) ?? PlatformServices.Open(World, Folder, new ServiceOptions { RemoteConfigSource = RemoteFile });
