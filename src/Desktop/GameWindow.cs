@@ -28,6 +28,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private World? _world;
     private bool _focused = true;
     private int _frameRate = -1;
+    private double _nextFrame;
     private bool _sceneFailed;
     private volatile bool _stop;
 
@@ -59,6 +60,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         var window = new GameWindow(liveInput);
         window._scene.Load();
         window._ui.Load();
@@ -138,8 +140,47 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     {
         var world = _world!;
         Render(world);
-        Raylib.EndDrawing();
+        Raylib.EndDrawing(); // swaps and polls once; the library never waits (its target is 0)
         ReadInput(world);
+        WaitForNextFrame(world);
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling input about every millisecond meanwhile: the mouse
+    /// has no event queue, so a click pressed and released between two polls would be lost, while
+    /// every edge seen by some poll is latched until the next frame takes it.
+    /// </summary>
+    private void WaitForNextFrame(World world)
+    {
+        if (_frameRate <= 0)
+        {
+            return;
+        }
+
+        var period = 1.0 / _frameRate;
+        var now = Raylib.GetTime();
+        _nextFrame += period;
+        if (now >= _nextFrame)
+        {
+            // Late: start the next frame at once, and do not try to catch up a long stall.
+            _nextFrame = Math.Max(_nextFrame, now - period);
+            return;
+        }
+
+        for (var remaining = _nextFrame - now; remaining > 0; remaining = _nextFrame - Raylib.GetTime())
+        {
+            if (remaining > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
+
+            Raylib.PollInputEvents();
+            ReadInput(world);
+        }
     }
 
     private void Render(World world)
@@ -218,8 +259,9 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         var target = Math.Max(0, world.App.targetFrameRate);
         if (target != _frameRate)
         {
+            // Paced by this window, not by the library, so input is polled while it waits.
             _frameRate = target;
-            Raylib.SetTargetFPS(target);
+            _nextFrame = Raylib.GetTime();
         }
     }
 

@@ -1,4 +1,5 @@
 using Fistline.Desktop.Audio;
+using Fistline.Engine.Logging;
 using Fistline.Engine.Scripting;
 using Fistline.Game.Hosting;
 using Fistline.Host;
@@ -21,7 +22,7 @@ public sealed class WindowHost : IWindowHost
         }
 
         using var world = GameBootstrap.Boot(launch, content);
-        using var audio = new RaylibAudioBackend();
+        using var audio = new RaylibAudioBackend(line => world.Log.Engine(LogLevel.Warning, line));
         world.Audio.Backend = audio;
         return window.Run(world, drivers(window));
     }

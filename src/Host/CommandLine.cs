@@ -80,7 +80,7 @@ public static class CommandLine
     private static readonly RootCommand Root = Build();
 
     /// <summary>The exit codes, as the help and the README give them.</summary>
-    public const string ExitCodesText = "Exit codes: 0 done; 1 bad content, a bad ads profile or no display; 2 a bad command line, script line or --record target (nothing runs); 3 a scripted expectation failed.";
+    public const string ExitCodesText = "Exit codes: 0 done; 1 bad content, a bad ads profile, a data folder that cannot be used or no display; 2 a bad command line, script line or --record target (nothing runs); 3 a scripted expectation failed.";
 
     /// <summary>What the command line asked for: options to run with, or a line of help, version or error already written.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)

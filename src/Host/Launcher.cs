@@ -1,3 +1,5 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Logging;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
 using Fistline.Engine.Threading;
@@ -85,7 +87,12 @@ public static class Launcher
             return Refuse(ExitCodes.BadContent, "no display found (DISPLAY is not set). Run it on a desktop, or use --headless.");
         }
 
-        var dataFolder = Path.GetFullPath(options.DataDir ?? GameLaunch.DefaultDataFolder());
+        var dataDir = options.DataDir ?? GameLaunch.DefaultDataFolder();
+        if (!DataFolder.TryResolve(dataDir, out var dataFolder, out var folderProblem))
+        {
+            return Refuse(ExitCodes.BadContent, $"the data folder '{dataDir}' cannot be used: {folderProblem}.");
+        }
+
         if (replay && RecordingFiles.StartFrom(dataFolder, recorded.Prefs) is { } occupied)
         {
             return Refuse(ExitCodes.Usage, occupied);
@@ -118,9 +125,20 @@ public static class Launcher
             clock = stepped;
         }
 
+        if (!DataFolder.TryPrepare(dataFolder, out var writable, out folderProblem))
+        {
+            return Refuse(ExitCodes.BadContent, $"the data folder '{dataDir}' cannot be used: {folderProblem}.");
+        }
+
+        if (!writable)
+        {
+            Console.Error.WriteLine($"Fistline: the data folder '{dataFolder}' takes no writes ({folderProblem}); the game runs from memory, progress will not be saved and the log stays on the console.");
+        }
+
         var launch = new GameLaunch
         {
             DataFolder = dataFolder,
+            DataWritable = writable,
             Clock = clock,
             Offline = replay ? recorded.Offline : options.Offline,
             ReachabilityProbe = replay ? () => recorded.Reachable : null,
@@ -128,7 +146,7 @@ public static class Launcher
             FirstScene = replay ? recorded.Scene : options.Scene,
             Seed = seed,
             HandOver = replay ? AnswerHandOver.OnCue : null,
-            UrlOpener = options.Headless || replay ? new RecordingUrlOpener() : null,
+            UrlOpener = UrlOpenerFor(options, replay),
             AdsProfile = adsProfile,
             Services = new ServiceOptions
             {
@@ -157,6 +175,10 @@ public static class Launcher
         using var world = GameBootstrap.Boot(launch, content);
         return host.Run(world, Drivers(options, script, host, recorder, observer));
     }
+
+    /// <summary>The window opens links with the desktop's opener; a headless run or a replay only records them.</summary>
+    private static IUrlOpener UrlOpenerFor(LaunchOptions options, bool replay) =>
+        options.Headless || replay ? new RecordingUrlOpener() : new SystemUrlOpener(line => World.Current?.Log.Engine(LogLevel.Warning, line));
 
     /// <summary>The drivers a session runs with: the script, a frame limit with its screenshot, and the recorder last, so it sees what the others fed in.</summary>
     public static IReadOnlyList<ISessionDriver> Drivers(LaunchOptions options, Script? script, IScreenshotTaker camera, SessionRecorder? recorder = null, ISessionDriver? observer = null)

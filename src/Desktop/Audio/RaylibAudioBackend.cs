@@ -23,12 +23,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private int _nextHandle;
     private bool _disposed;
 
-    public RaylibAudioBackend()
+    /// <param name="note">Hears one plain line when there is no sound device (the game is then silent).</param>
+    public RaylibAudioBackend(Action<string>? note = null)
     {
         if (!Raylib.IsAudioDeviceReady())
         {
-            Raylib.InitAudioDevice();
+            using (new QuietNativeOutput())
+            {
+                Raylib.InitAudioDevice();
+            }
+
             _openedDevice = Raylib.IsAudioDeviceReady();
+            if (!_openedDevice)
+            {
+                note?.Invoke("Sound is off: no sound device could be opened.");
+            }
         }
     }
 

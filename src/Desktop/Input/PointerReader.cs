@@ -6,9 +6,10 @@ namespace Fistline.Desktop.Input;
 
 /// <summary>
 /// Feeds the mouse (and touches, which the library reports as the mouse) into the game's pointer,
-/// in window pixels with y down. Presses and releases are taken from the library's edges and from
-/// the held state, so neither edge is dropped; the position is passed on only when it moved, so a
-/// scripted pointer is left alone.
+/// in window pixels with y down. Presses and releases come from the button latch (every one the
+/// window system reported), the library's edges and the held state, so no edge is dropped and a
+/// quick tap is a click; the position is passed on only when it moved, so a scripted pointer is
+/// left alone.
 /// </summary>
 internal sealed class PointerReader
 {
@@ -24,23 +25,35 @@ internal sealed class PointerReader
             _last = position;
         }
 
+        // The latch has every press and release since the last read, also a quick tap that began
+        // and ended between two polls; the library's edges and state cover a run without it.
+        var (presses, releases) = MouseButtonLatch.Take();
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!_down && (held || Raylib.IsMouseButtonPressed(MouseButton.Left)))
+        presses = Math.Max(presses, Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0);
+        releases = Math.Max(releases, Raylib.IsMouseButtonReleased(MouseButton.Left) ? 1 : 0);
+        if (_down && (releases > 0 || !held))
+        {
+            input.PointerUp(position);
+            _down = false;
+        }
+
+        if (!_down && (presses > 0 || held))
         {
             input.PointerDown(position);
             _down = true;
         }
 
-        if (_down && (!held || Raylib.IsMouseButtonReleased(MouseButton.Left)))
+        if (_down && !held)
         {
             input.PointerUp(position);
             _down = false;
         }
     }
 
-    /// <summary>Lets go of a held pointer (the window lost focus).</summary>
+    /// <summary>Lets go of a held pointer (the window lost focus, an ad took the pointer).</summary>
     public void Release(InputState input)
     {
+        MouseButtonLatch.Take();
         if (_down)
         {
             input.PointerUp(input.PointerPosition);

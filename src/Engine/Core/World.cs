@@ -22,6 +22,7 @@ namespace Fistline.Engine.Core;
 public sealed class World : IDisposable
 {
     private double _lastReal;
+    private double _nextSaveRetry;
     private bool _disposed;
 
     private World(WorldOptions options)
@@ -29,7 +30,7 @@ public sealed class World : IDisposable
         Options = options;
         Clock = options.Clock;
         Log = new LogBook(() => Clock.Elapsed) { Console = options.LogToConsole };
-        if (options.DataFolder is not null)
+        if (options.DataFolder is not null && options.LogToFile)
         {
             Log.OpenFile(options.DataFolder);
         }
@@ -155,6 +156,19 @@ public sealed class World : IDisposable
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
         Input.EndFrame();
+        RetryPendingSaves();
+    }
+
+    /// <summary>Values whose write failed (a full disk, a locked file) are tried again once a real second.</summary>
+    private void RetryPendingSaves()
+    {
+        if (Time.RealTime < _nextSaveRetry)
+        {
+            return;
+        }
+
+        _nextSaveRetry = Time.RealTime + 1;
+        Prefs.RetryPendingWrites();
     }
 
     private void RunFixedSteps()

@@ -34,6 +34,9 @@ public sealed class WorldOptions
     /// <summary>Replaces the real reachability check (tests).</summary>
     public Func<bool>? ReachabilityProbe { get; init; }
 
+    /// <summary>Keep the log in a file in <see cref="DataFolder"/> too (off for a folder that takes no writes).</summary>
+    public bool LogToFile { get; init; } = true;
+
     /// <summary>
     /// When answers of other threads reach the game (see <see cref="Threading.MainThreadQueue.HandOver"/>);
     /// by default at the next frame on a virtual clock and when they are done on any other.

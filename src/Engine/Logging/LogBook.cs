@@ -34,18 +34,31 @@ public sealed class LogBook : IDisposable
     public event Action<LogEntry>? LineAdded;
 
     /// <summary>Writes lines also to a file in the given folder, replacing it when it grows too big.</summary>
-    public void OpenFile(string folder)
+    /// <returns>False when the file cannot be used; the log then stays on the console only.</returns>
+    public bool OpenFile(string folder)
     {
-        Directory.CreateDirectory(folder);
-        _filePath = Path.Combine(folder, "game.log");
-        if (File.Exists(_filePath) && new FileInfo(_filePath).Length > MaxFileBytes)
+        try
         {
-            File.Move(_filePath, _filePath + ".old", overwrite: true);
-        }
+            Directory.CreateDirectory(folder);
+            _filePath = Path.Combine(folder, "game.log");
+            if (File.Exists(_filePath) && new FileInfo(_filePath).Length > MaxFileBytes)
+            {
+                File.Move(_filePath, _filePath + ".old", overwrite: true);
+            }
 
-        _file = new StreamWriter(new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        _fileBytes = _file.BaseStream.Length;
+            _file = new StreamWriter(new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _fileBytes = _file.BaseStream.Length;
+            return true;
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            TurnFileOff(Path.Combine(folder, "game.log"), ex);
+            return false;
+        }
     }
+
+    /// <summary>Whether lines also go to a file.</summary>
+    public bool WritesFile => _file is not null;
 
     public void Info(string text) => Write(LogLevel.Info, text, force: false);
 
@@ -122,10 +135,28 @@ public sealed class LogBook : IDisposable
             _file.WriteLine(line);
             _fileBytes += _file.Encoding.GetByteCount(line) + _file.Encoding.GetByteCount(_file.NewLine); // bytes, not characters
         }
-        catch (IOException)
+        catch (Exception ex) when (IsFileProblem(ex))
         {
-            // A full disk must not stop the game; the console still has the line.
+            // A full disk or a refused rename must not stop the game; the console still has the line.
+            TurnFileOff(_filePath, ex);
         }
+    }
+
+    private static bool IsFileProblem(Exception ex) => ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
+
+    private void TurnFileOff(string path, Exception ex)
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception closing) when (IsFileProblem(closing))
+        {
+            // The file is given up either way.
+        }
+
+        _file = null;
+        Write(LogLevel.Warning, $"The log file {path} cannot be written ({ex.Message}); the log goes to the console only.", force: true);
     }
 
     public void Dispose()

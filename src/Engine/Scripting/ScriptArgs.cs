@@ -93,12 +93,21 @@ public sealed class ScriptArgs
     }
 
     /// <summary>A duration: a finite number of seconds, zero or more.</summary>
+    /// <summary>The longest wait a script may ask for: a day.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+
     public double Seconds(string what)
     {
         var word = Word(what);
         if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < 0)
         {
             throw Error($"{what} must be a number of seconds (0 or more), not '{word}'");
+        }
+
+        // A session that would wait longer than a day is a typo, not a plan: it would never end.
+        if (value > MaxSeconds)
+        {
+            throw Error($"{what} must be a number of seconds of at most {MaxSeconds} (a day), not '{word}'");
         }
 
         return value;

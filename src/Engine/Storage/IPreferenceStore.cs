@@ -6,6 +6,9 @@ namespace Fistline.Engine.Storage;
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {
+    /// <summary>Why progress made in this run is not saved, or null when it is (or the store never saves, as in tests).</summary>
+    string? NotSavedReason => null;
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);
@@ -26,6 +29,11 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Makes sure everything set so far is on disk.</summary>
     void Save();
+
+    /// <summary>Tries again to write values whose write failed (a full disk, a lock held by another process).</summary>
+    void RetryPendingWrites()
+    {
+    }
 
     /// <summary>Every stored entry, sorted by key (ordinal).</summary>
     IReadOnlyList<PrefEntry> Entries();

@@ -1,52 +1,73 @@
 using Fistline.Engine.Logging;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Fistline.Engine.Storage;
 
 /// <summary>
 /// The preference store as an SQLite database in the data folder. Every set is its own committed
-/// transaction (write-ahead log), so a crash or a kill right after a set keeps it. A file that is
-/// not a healthy database is moved aside and the game starts with an empty store; a file that
-/// cannot be opened at all is left alone and the run keeps its values in memory.
+/// transaction (write-ahead log), so a crash or a kill right after a set keeps it. A write that
+/// fails (a full disk, another process holding the file) never blocks the frame for long: the value
+/// stays pending and goes out with the next write or retry. A file that is not a healthy database is
+/// moved aside and the game starts with an empty store; a file that cannot be written is left alone
+/// and the run keeps its values in memory.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private const string Columns = "key, type, int_value, float_value, text_value";
 
+    // How long a write waits for a lock held by someone else before it is left pending.
+    private const int LockWaitMilliseconds = 4;
+
     // SQLite's primary result codes that tell the file itself is bad.
     private const int SqliteError = 1;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private readonly SqliteConnection _connection;
+    private readonly SqliteConnection? _connection;
     private readonly Dictionary<string, PrefEntry> _cache;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _pKey;
-    private readonly SqliteParameter _pType;
-    private readonly SqliteParameter _pInt;
-    private readonly SqliteParameter _pFloat;
-    private readonly SqliteParameter _pText;
-    private readonly SqliteParameter _pDeleteKey;
+
+    // Keys whose latest value (null: deleted) is not in the file yet.
+    private readonly Dictionary<string, PrefEntry?> _pending = new(StringComparer.Ordinal);
+    private readonly SqliteCommand? _insert;
+    private readonly SqliteCommand? _delete;
+    private readonly SqliteCommand? _deleteAll;
+    private readonly SqliteParameter? _pKey;
+    private readonly SqliteParameter? _pType;
+    private readonly SqliteParameter? _pInt;
+    private readonly SqliteParameter? _pFloat;
+    private readonly SqliteParameter? _pText;
+    private readonly SqliteParameter? _pDeleteKey;
     private readonly LogBook? _log;
+    private bool _pendingClear;
+    private bool _failing;
     private bool _disposed;
 
-    private SqlitePreferenceStore(SqliteConnection connection, Dictionary<string, PrefEntry> entries, LogBook? log)
+    private SqlitePreferenceStore(SqliteConnection? connection, Dictionary<string, PrefEntry> entries, LogBook? log)
     {
         _connection = connection;
         _cache = entries;
         _log = log;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = $"INSERT INTO prefs({Columns}) VALUES ($key, $type, $int, $float, $text) " +
-                              "ON CONFLICT(key) DO UPDATE SET type = excluded.type, int_value = excluded.int_value, float_value = excluded.float_value, text_value = excluded.text_value";
-        _pKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _pType = _upsert.Parameters.Add("$type", SqliteType.Integer);
-        _pInt = _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _pFloat = _upsert.Parameters.Add("$float", SqliteType.Real);
-        _pText = _upsert.Parameters.Add("$text", SqliteType.Text);
+        if (connection is null)
+        {
+            return;
+        }
+
+        // Delete then insert instead of an upsert: it works on a table of an older game version too.
+        _insert = connection.CreateCommand();
+        _insert.CommandText = $"INSERT INTO prefs({Columns}) VALUES ($key, $type, $int, $float, $text)";
+        _pKey = _insert.Parameters.Add("$key", SqliteType.Text);
+        _pType = _insert.Parameters.Add("$type", SqliteType.Integer);
+        _pInt = _insert.Parameters.Add("$int", SqliteType.Integer);
+        _pFloat = _insert.Parameters.Add("$float", SqliteType.Real);
+        _pText = _insert.Parameters.Add("$text", SqliteType.Text);
         _delete = connection.CreateCommand();
         _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
         _pDeleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs";
+        raw.sqlite3_busy_timeout(connection.Handle, LockWaitMilliseconds);
     }
 
     public string Path { get; private init; } = "";
@@ -54,42 +75,54 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Where a damaged file was moved to on open, if one was.</summary>
     public string? SetAsidePath { get; private init; }
 
-    /// <summary>The file could not be opened: values live in memory for this run only.</summary>
-    public bool InMemory { get; private init; }
+    /// <summary>The file could not be opened for writing: values live in memory for this run only.</summary>
+    public bool InMemory => _connection is null;
+
+    public string? NotSavedReason { get; private init; }
+
+    /// <summary>How many values wait for a write that failed.</summary>
+    public int PendingCount => _pending.Count + (_pendingClear ? 1 : 0);
+
+    /// <summary>The open database (tests make it fail on purpose).</summary>
+    internal SqliteConnection? Connection => _connection;
 
     /// <summary>Opens (or creates) the store; never throws for a bad file, it is reported in the log.</summary>
     public static SqlitePreferenceStore Open(string path, LogBook? log = null)
     {
         var full = System.IO.Path.GetFullPath(path);
-        var attempt = TryOpen(full);
+        var attempt = TryOpen(full, log);
         string? setAside = null;
         if (attempt.Damaged)
         {
-            if (TrySetAside(full, out setAside, out var moveProblem))
+            if (DamagedCopies.TrySetAside(full, out setAside, out var moveProblem))
             {
                 log?.Engine(LogLevel.Warning, $"Saved data in {full} was damaged ({attempt.Problem}); it was moved to {setAside} and the game starts with fresh data.");
-                attempt = TryOpen(full);
+                attempt = TryOpen(full, log);
             }
             else
             {
+                setAside = null;
                 attempt = attempt with { Damaged = false, Problem = $"{attempt.Problem}; it could not be moved aside: {moveProblem}" };
             }
         }
 
         if (attempt.Connection is null)
         {
-            log?.Engine(LogLevel.Error, $"Saved data in {full} cannot be used ({attempt.Problem}); progress made in this run will not be saved.");
-            var memory = new SqliteConnection("Data Source=:memory:");
-            memory.Open();
-            CreateSchema(memory);
-            return new SqlitePreferenceStore(memory, new Dictionary<string, PrefEntry>(StringComparer.Ordinal), log) { Path = full, InMemory = true };
+            // Whatever can still be read is shown; nothing is written over it.
+            var entries = attempt.Damaged ? null : ReadOnlyEntries(full, log);
+            log?.Engine(LogLevel.Error, $"Saved data in {full} cannot be written ({attempt.Problem}); progress made in this run will not be saved.");
+            return new SqlitePreferenceStore(null, entries ?? new Dictionary<string, PrefEntry>(StringComparer.Ordinal), log)
+            {
+                Path = full,
+                NotSavedReason = "the saved data cannot be written",
+            };
         }
 
         return new SqlitePreferenceStore(attempt.Connection, attempt.Entries!, log) { Path = full, SetAsidePath = setAside };
     }
 
     /// <summary>Opens the file, checks it and reads every entry; says whether a failure means the file itself is bad.</summary>
-    private static OpenAttempt TryOpen(string path)
+    private static OpenAttempt TryOpen(string path, LogBook? log)
     {
         try
         {
@@ -105,12 +138,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 return new OpenAttempt(null, null, "the file is empty", Damaged: true);
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return new OpenAttempt(null, null, ex.Message, Damaged: false);
         }
 
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate }.ToString());
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         var stage = "open";
         try
         {
@@ -133,7 +166,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
 
             CreateSchema(connection);
-            return new OpenAttempt(connection, ReadAll(connection), "", Damaged: false);
+            var entries = ReadAll(connection, log);
+            stage = "write";
+            ProbeWrite(connection);
+            return new OpenAttempt(connection, entries, "", Damaged: false);
         }
         catch (SqliteException ex)
         {
@@ -141,30 +177,79 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             var code = ex.SqliteErrorCode & 0xFF;
 
             // Corruption, "not a database", or a table that is not ours: the file is the problem.
-            // Anything else (locked, no permission, disk error) says nothing about the file itself.
+            // Anything else (locked, read-only, no permission, disk error) says nothing about the file itself.
             var damaged = code is SqliteCorrupt or SqliteNotADatabase || (stage == "check" && code == SqliteError);
             return new OpenAttempt(null, null, ex.Message, damaged);
         }
     }
 
+    /// <summary>Throws when the file only opened for reading; a lock held by someone else is fine (sets wait for it).</summary>
+    private static void ProbeWrite(SqliteConnection connection)
+    {
+        var rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE; ROLLBACK;");
+        if ((rc & 0xFF) == SqliteReadOnly)
+        {
+            throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+        }
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = mode, DefaultTimeout = 1 }.ToString();
+
+    /// <summary>The entries of a file that cannot be written, read without touching it; null when none can be read.</summary>
+    private static Dictionary<string, PrefEntry>? ReadOnlyEntries(string path, LogBook? log)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        // Read-only first (it sees a write-ahead log left behind); a folder where the lock files
+        // cannot be created needs the file taken as unchanging.
+        foreach (var source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using var connection = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
+                connection.Open();
+                return ReadAll(connection, log);
+            }
+            catch (SqliteException)
+            {
+                // Try the next way, or show nothing.
+            }
+        }
+
+        return null;
+    }
+
     private static void CreateSchema(SqliteConnection connection) =>
         Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, float_value REAL, text_value TEXT)");
 
-    private static Dictionary<string, PrefEntry> ReadAll(SqliteConnection connection)
+    /// <summary>Every readable entry; a row that cannot be read is skipped, not a reason to give up the rest.</summary>
+    private static Dictionary<string, PrefEntry> ReadAll(SqliteConnection connection, LogBook? log)
     {
         var entries = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
+        var skipped = 0;
         using var command = connection.CreateCommand();
         command.CommandText = $"SELECT {Columns} FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var type = (PrefType)reader.GetInt32(1);
-            if (type is not (PrefType.Int or PrefType.Float or PrefType.String))
+            if (reader.IsDBNull(0) || reader.IsDBNull(1))
             {
+                skipped++;
                 continue;
             }
 
+            var type = (PrefType)reader.GetInt64(1);
+            if (type is not (PrefType.Int or PrefType.Float or PrefType.String))
+            {
+                skipped++;
+                continue;
+            }
+
+            var key = reader.GetString(0);
             entries[key] = new PrefEntry(
                 key,
                 type,
@@ -173,37 +258,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 reader.IsDBNull(4) ? null : reader.GetString(4));
         }
 
+        if (skipped > 0)
+        {
+            log?.Engine(LogLevel.Warning, $"{Values(skipped, "saved value")} could not be read and {(skipped == 1 ? "was" : "were")} skipped; the other {entries.Count} are kept.");
+        }
+
         return entries;
-    }
-
-    /// <summary>Moves the file (and its write-ahead log) to the first free "prefs.db.damaged[-N]" beside it.</summary>
-    private static bool TrySetAside(string path, out string target, out string problem)
-    {
-        target = path + ".damaged";
-        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
-        {
-            target = $"{path}.damaged-{n}";
-        }
-
-        try
-        {
-            File.Move(path, target);
-            foreach (var side in new[] { "-wal", "-shm" })
-            {
-                if (File.Exists(path + side))
-                {
-                    File.Move(path + side, target + side);
-                }
-            }
-
-            problem = "";
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-            return false;
-        }
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -219,71 +279,159 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string GetString(string key, string defaultValue = "") => _cache.TryGetValue(key, out var e) && e.Type == PrefType.String ? e.StringValue ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) => Write(new PrefEntry(Check(key), PrefType.Int, value, 0, null));
+    public void SetInt(string key, int value) => Set(new PrefEntry(Check(key), PrefType.Int, value, 0, null));
 
-    public void SetFloat(string key, float value) => Write(new PrefEntry(Check(key), PrefType.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(new PrefEntry(Check(key), PrefType.Float, 0, value, null));
 
-    public void SetString(string key, string value) => Write(new PrefEntry(Check(key), PrefType.String, 0, 0, value ?? ""));
+    public void SetString(string key, string value) => Set(new PrefEntry(Check(key), PrefType.String, 0, 0, value ?? ""));
 
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (!_cache.Remove(key))
+        if (!_cache.Remove(key) && !_pending.ContainsKey(key))
         {
             return;
         }
 
-        _pDeleteKey.Value = key;
-        Run(_delete);
+        Queue(key, null);
     }
 
     public void DeleteAll()
     {
         _cache.Clear();
-        using var command = _connection.CreateCommand();
-        command.CommandText = "DELETE FROM prefs";
-        Run(command);
+        _pending.Clear();
+        _pendingClear = _connection is not null;
+        Flush();
     }
 
-    /// <summary>Every set is already committed; this folds the write-ahead log back into the file.</summary>
+    /// <summary>Writes what is pending, then folds the write-ahead log back into the file.</summary>
     public void Save()
     {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-        Run(command);
-    }
-
-    public IReadOnlyList<PrefEntry> Entries() => _cache.Values.OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
-
-    private void Write(PrefEntry entry)
-    {
-        if (_cache.TryGetValue(entry.Key, out var existing) && existing == entry)
+        if (!Flush() || _connection is null)
         {
             return;
         }
 
-        _cache[entry.Key] = entry;
-        _pKey.Value = entry.Key;
-        _pType.Value = (int)entry.Type;
-        _pInt.Value = entry.Type == PrefType.Int ? entry.IntValue : DBNull.Value;
-        _pFloat.Value = entry.Type == PrefType.Float ? entry.FloatValue : DBNull.Value;
-        _pText.Value = entry.Type == PrefType.String ? entry.StringValue ?? "" : DBNull.Value;
-        Run(_upsert);
-    }
-
-    private void Run(SqliteCommand command)
-    {
         try
         {
-            command.ExecuteNonQuery();
+            Execute(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+        }
+        catch (SqliteException)
+        {
+            // Every set is committed already; folding the log in can wait for the next start.
+        }
+    }
+
+    public void RetryPendingWrites()
+    {
+        if (PendingCount > 0)
+        {
+            Flush();
+        }
+    }
+
+    public IReadOnlyList<PrefEntry> Entries() => _cache.Values.OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
+
+    private void Set(PrefEntry entry)
+    {
+        // A value equal to the cached one is on disk already or pending; a set is still a moment to retry.
+        if (_cache.TryGetValue(entry.Key, out var existing) && existing == entry)
+        {
+            RetryPendingWrites();
+            return;
+        }
+
+        _cache[entry.Key] = entry;
+        Queue(entry.Key, entry);
+    }
+
+    private void Queue(string key, PrefEntry? entry)
+    {
+        if (_connection is null)
+        {
+            return;
+        }
+
+        _pending[key] = entry;
+        Flush();
+    }
+
+    /// <summary>Writes every pending value in one transaction; answers false (all kept pending) when that fails.</summary>
+    private bool Flush()
+    {
+        if (_connection is null || PendingCount == 0)
+        {
+            return true;
+        }
+
+        var handle = _connection.Handle!;
+        var rc = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+        if (rc != raw.SQLITE_OK)
+        {
+            Failed(raw.sqlite3_errmsg(handle).utf8_to_string());
+            return false;
+        }
+
+        try
+        {
+            if (_pendingClear)
+            {
+                _deleteAll!.ExecuteNonQuery();
+            }
+
+            foreach (var (key, entry) in _pending)
+            {
+                _pDeleteKey!.Value = key;
+                _delete!.ExecuteNonQuery();
+                if (entry is { } e)
+                {
+                    _pKey!.Value = e.Key;
+                    _pType!.Value = (int)e.Type;
+                    _pInt!.Value = e.Type == PrefType.Int ? e.IntValue : DBNull.Value;
+                    _pFloat!.Value = e.Type == PrefType.Float ? e.FloatValue : DBNull.Value;
+                    _pText!.Value = e.Type == PrefType.String ? e.StringValue ?? "" : DBNull.Value;
+                    _insert!.ExecuteNonQuery();
+                }
+            }
+
+            rc = raw.sqlite3_exec(handle, "COMMIT");
+            if (rc != raw.SQLITE_OK)
+            {
+                throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), rc);
+            }
         }
         catch (SqliteException ex)
         {
-            // The value stays in memory for this run; the player is told through the log, not a crash.
-            _log?.Engine(LogLevel.Error, $"Could not save a value: {ex.Message}");
+            raw.sqlite3_exec(handle, "ROLLBACK");
+            Failed(ex.Message);
+            return false;
         }
+
+        _pending.Clear();
+        _pendingClear = false;
+        if (_failing)
+        {
+            _failing = false;
+            _log?.Engine(LogLevel.Info, "Saved values are written again; nothing set meanwhile was lost.");
+        }
+
+        return true;
     }
+
+    private void Failed(string problem)
+    {
+        if (_failing)
+        {
+            return;
+        }
+
+        // Said once per failing stretch; the player is told through the log, not a crash.
+        _failing = true;
+        _log?.Engine(LogLevel.Error, $"Could not save {Values(PendingCount, "value")} ({problem}); kept and written once saving works again.");
+    }
+
+    private static string Values(int count, string noun) => count == 1 ? $"1 {noun}" : $"{count} {noun}s";
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
 
@@ -295,15 +443,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
 
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
         try
         {
             Save();
+            if (PendingCount > 0)
+            {
+                _log?.Engine(LogLevel.Error, $"{Values(PendingCount, "value")} set in this run could not be saved ({Path} stayed unwritable).");
+            }
         }
         finally
         {
-            _connection.Dispose();
+            _insert?.Dispose();
+            _delete?.Dispose();
+            _deleteAll?.Dispose();
+            _connection?.Dispose();
         }
     }
 

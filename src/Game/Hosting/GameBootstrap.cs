@@ -30,8 +30,9 @@ public static class GameBootstrap
             ReachabilityProbe = launch.ReachabilityProbe,
             LogToConsole = launch.LogToConsole,
             HandOver = launch.HandOver,
+            LogToFile = launch.DataWritable,
         });
-        PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services));
+        PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services, content.Build));
         content.RegisterInto(world.Resources);
         AdNetworks.Attach(world, launch.AdsProfile ?? AdProfile.Normal);
         world.Scenes.LoadNow(launch.FirstScene);

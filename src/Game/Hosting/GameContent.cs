@@ -4,6 +4,7 @@ using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
 using Fistline.Game.Scenes.Stages;
+using Fistline.Game.Services;
 using Fistline.Game.Sound;
 using Fistline.Game.Startup;
 
@@ -17,8 +18,9 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall, BuildSettings build)
     {
+        Build = build;
         Environments = environments;
         TrainingHall = trainingHall;
         Fighters = fighters;
@@ -47,6 +49,9 @@ public sealed class GameContent
 
     /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
     public WeaponContent Weapons { get; }
+
+    /// <summary>The ad unit ids and store address this build ships with.</summary>
+    public BuildSettings Build { get; }
 
     /// <summary>The ten fighters the player can own (Fighters.json).</summary>
     public FighterRoster Fighters { get; }
@@ -80,7 +85,8 @@ public sealed class GameContent
             fighters,
             LevelsFile.Read(files, enemies, weapons.Names),
             new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
-            files.Read(StageFile.TrainingHallFileName, StageFile.Read));
+            files.Read(StageFile.TrainingHallFileName, StageFile.Read),
+            files.Read(BuildSettings.ContentPath, BuildSettings.Read));
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }

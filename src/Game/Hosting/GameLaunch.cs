@@ -12,6 +12,9 @@ public sealed class GameLaunch
     /// <summary>The player's data folder (saves, logs, analytics).</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>False when the data folder takes no writes: the game then runs from memory and logs to the console only.</summary>
+    public bool DataWritable { get; init; } = true;
+
     /// <summary>The folder holding the Content/*.json files.</summary>
     public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content");
 

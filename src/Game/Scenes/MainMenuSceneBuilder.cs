@@ -4,6 +4,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Scenes;
 using Fistline.Engine.UI;
 using Fistline.Game.Hosting;
+using Fistline.Game.Menus;
 
 namespace Fistline.Game.Scenes;
 
@@ -46,6 +47,15 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         UiBuilder.Button(root, "PlayButton", "PLAY", UiBuilder.Bottom, new Vector2(0, 150), new Vector2(300, 92), static () => SceneLoader.LoadScene(GameScenes.Fight), fontSize: 44);
         UiBuilder.Button(root, "TrainingButton", "TRAINING", UiBuilder.Bottom, new Vector2(0, 60), new Vector2(240, 64), static () => SceneLoader.LoadScene(GameScenes.Arena), fontSize: 28);
+        SaveWarningLine(root);
+    }
+
+    /// <summary>The title screen's note that progress will not be saved; it shows only when that is so.</summary>
+    private static void SaveWarningLine(Transform root)
+    {
+        var label = UiBuilder.Label(root, SaveWarning.ObjectName, "", UiBuilder.Top, new Vector2(0, -12), new Vector2(1100, 34), 24, new Color(1f, 0.86f, 0.5f), TextAnchor.MiddleCenter, bold: true);
+        label.gameObject.AddComponent<Shadow>().effectColor = new Color(0.2f, 0.04f, 0.08f, 0.9f);
+        label.gameObject.AddComponent<SaveWarning>().label = label;
     }
 
     /// <summary>Two rows of blocks along the bottom edge, the far row lit with a few windows.</summary>

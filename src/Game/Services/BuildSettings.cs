@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Fistline.Engine.Services;
 using Fistline.Game.Hosting;
 
@@ -20,6 +19,10 @@ public sealed class BuildSettings
         "admobInter1", "admobInter2", "admobInter3", "admobOpen", "admobRW", "admobBanner", "admobMrec",
     };
 
+    /// <summary>Where the file sits in the content folder.</summary>
+    public static readonly string ContentPath = Path.Combine("Services", FileName);
+
+    // Only for runs without the game's services (tests); the game reads the file with its content.
     private static readonly Lazy<BuildSettings> ShippedSettings = new(() => Load(DefaultFile));
 
     private readonly Dictionary<string, string> _unitIds;
@@ -31,9 +34,9 @@ public sealed class BuildSettings
     }
 
     /// <summary>The file shipped beside the program.</summary>
-    public static string DefaultFile => Path.Combine(AppContext.BaseDirectory, "Content", "Services", FileName);
+    public static string DefaultFile => Path.Combine(AppContext.BaseDirectory, "Content", ContentPath);
 
-    /// <summary>The settings shipped with the program, read once.</summary>
+    /// <summary>The settings shipped with the program, read once, for runs that have no content loaded.</summary>
     public static BuildSettings Shipped => ShippedSettings.Value;
 
     /// <summary>The store's app-details page up to and including the query key "id=".</summary>
@@ -43,66 +46,32 @@ public sealed class BuildSettings
     public string UnitId(string key) =>
         _unitIds.TryGetValue(key, out var id) ? id : throw new ArgumentException($"'{key}' is not a unit-id key.", nameof(key));
 
-    /// <summary>Reads and checks the file; throws <see cref="ContentException"/> naming the file and the field.</summary>
-    public static BuildSettings Load(string path)
+    /// <summary>Reads and checks a file of build settings; throws <see cref="ContentException"/> naming the file and the field.</summary>
+    public static BuildSettings Load(string path) =>
+        new ContentFolder(Path.GetDirectoryName(Path.GetFullPath(path))!).Read(Path.GetFileName(path), Read);
+
+    /// <summary>Reads the settings from their content file (it is part of the content checked at start).</summary>
+    public static BuildSettings Read(ContentObject file)
     {
-        var file = path;
-        JsonDocument document;
-        try
+        var store = file.Text("storeDetailsAddress");
+        if (!AppServices.IsWebAddress(store, out _) || !store.EndsWith("id=", StringComparison.Ordinal))
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "(file)", $"cannot be read: {ex.Message}");
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException(file, "(file)", $"is not valid JSON: {ex.Message}");
+            throw file.Fail("storeDetailsAddress", "must be an http or https address ending in \"id=\"");
         }
 
-        using (document)
+        var units = file.Object("unitIds");
+        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var key in UnitIdKeys)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            var id = units.Text(key);
+            if (string.IsNullOrWhiteSpace(id))
             {
-                throw new ContentException(file, "(file)", "must be a JSON object");
+                throw units.Fail(key, "must not be blank");
             }
 
-            var store = Text(root, "storeDetailsAddress", file);
-            if (!AppServices.IsWebAddress(store, out _) || !store.EndsWith("id=", StringComparison.Ordinal))
-            {
-                throw new ContentException(file, "storeDetailsAddress", "must be an http or https address ending in \"id=\"");
-            }
-
-            if (!root.TryGetProperty("unitIds", out var units) || units.ValueKind != JsonValueKind.Object)
-            {
-                throw new ContentException(file, "unitIds", "must be an object of unit ids");
-            }
-
-            var ids = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var key in UnitIdKeys)
-            {
-                var id = Text(units, key, file, "unitIds.");
-                if (string.IsNullOrWhiteSpace(id))
-                {
-                    throw new ContentException(file, "unitIds." + key, "must not be blank");
-                }
-
-                ids[key] = id;
-            }
-
-            return new BuildSettings(store, ids);
-        }
-    }
-
-    private static string Text(JsonElement parent, string name, string file, string prefix = "")
-    {
-        if (!parent.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
-        {
-            throw new ContentException(file, prefix + name, "must be a text");
+            ids[key] = id;
         }
 
-        return value.GetString()!;
+        return new BuildSettings(store, ids);
     }
 }

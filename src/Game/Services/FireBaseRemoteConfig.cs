@@ -325,5 +325,6 @@ public sealed class FireBaseRemoteConfig : Component
         admobMrec = remoteConfig.GetText(nameof(admobMrec));
     }
 
-    private static string FaultText(Task task) => task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException!.ToString() : task.Exception.ToString();
+    // The reason in one line; a stack trace says nothing to whoever reads the log.
+    private static string FaultText(Task task) => string.Join("; ", task.Exception!.InnerExceptions.Select(e => $"{e.GetType().FullName}: {e.Message}"));
 }

@@ -56,11 +56,12 @@ public sealed class PlatformServices : IDisposable
     /// <summary>
     /// Opens the services of a run whose data lives in <paramref name="dataFolder"/>. Throws
     /// <see cref="ArgumentException"/> for a remote settings source that is neither an http(s)
-    /// address nor a file path, and a content error for unusable build settings.
+    /// address nor a file path. The build settings come with the checked content; null takes the
+    /// shipped ones (tests).
     /// </summary>
-    public static PlatformServices Open(World world, string dataFolder, ServiceOptions options)
+    public static PlatformServices Open(World world, string dataFolder, ServiceOptions options, BuildSettings? build = null)
     {
-        var build = options.BuildSettingsFile is null ? BuildSettings.Shipped : BuildSettings.Load(options.BuildSettingsFile);
+        build ??= options.BuildSettingsFile is null ? BuildSettings.Shipped : BuildSettings.Load(options.BuildSettingsFile);
         if (!SettingsSource.TryParse(options.RemoteConfigSource ?? ServiceOptions.DefaultRemoteConfigFile, out var source, out var error))
         {
             throw new ArgumentException(error, nameof(options));

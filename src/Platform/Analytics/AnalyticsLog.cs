@@ -12,6 +12,7 @@ namespace Fistline.Platform.Analytics;
 public sealed class AnalyticsLog : IDisposable
 {
     public const string FileName = "analytics.jsonl";
+    private const string TemporarySuffix = ".tmp";
 
     private readonly object _gate = new();
     private readonly IClock _clock;
@@ -19,6 +20,7 @@ public sealed class AnalyticsLog : IDisposable
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _writer;
     private FileStream? _file;
+    private long? _runStart;
     private long _sequence;
     private bool _failureReported;
     private bool _disposed;
@@ -29,6 +31,11 @@ public sealed class AnalyticsLog : IDisposable
     public AnalyticsLog(string? folder, IClock clock, Action<string>? diagnostics = null)
     {
         FilePath = folder is null ? null : Path.Combine(folder, FileName);
+        if (FilePath is not null)
+        {
+            RemoveLeftover(FilePath);
+        }
+
         _clock = clock;
         _diagnostics = diagnostics;
         _writer = new Utf8JsonWriter(_buffer);
@@ -113,6 +120,71 @@ public sealed class AnalyticsLog : IDisposable
         return records;
     }
 
+    /// <summary>
+    /// Drops the first <paramref name="offset"/> bytes (records the collector has accepted), but
+    /// never records of this run, which its checks read back. The file is replaced whole, so a kill
+    /// in between leaves the old file or the new one. Answers how many bytes went.
+    /// </summary>
+    public long TrimBefore(long offset)
+    {
+        lock (_gate)
+        {
+            if (_disposed || FilePath is null || !File.Exists(FilePath))
+            {
+                return 0;
+            }
+
+            var temporary = FilePath + TemporarySuffix;
+            try
+            {
+                byte[] rest;
+                long cut;
+                using (var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+                {
+                    cut = Math.Min(Math.Min(offset, _runStart ?? stream.Length), stream.Length);
+                    if (cut <= 0)
+                    {
+                        return 0;
+                    }
+
+                    stream.Seek(cut, SeekOrigin.Begin);
+                    rest = new byte[stream.Length - cut];
+                    stream.ReadExactly(rest);
+                }
+
+                using (var copy = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    copy.Write(rest);
+                    copy.Flush(flushToDisk: true);
+                }
+
+                _file?.Dispose();
+                _file = null;
+                File.Move(temporary, FilePath, overwrite: true);
+                _runStart -= cut;
+                return cut;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _diagnostics?.Invoke($"The analytics log could not be trimmed: {ex.Message}");
+                return 0;
+            }
+        }
+    }
+
+    /// <summary>Removes a copy left behind by a trim that was cut short.</summary>
+    private static void RemoveLeftover(string path)
+    {
+        try
+        {
+            File.Delete(path + TemporarySuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Harmless: the next trim writes over it.
+        }
+    }
+
     private bool WriteLine(AnalyticsRecord record)
     {
         _buffer.ResetWrittenCount();
@@ -129,6 +201,7 @@ public sealed class AnalyticsLog : IDisposable
         try
         {
             var file = _file ??= Open(FilePath);
+            _runStart ??= file.Length;
             file.Seek(0, SeekOrigin.End);
             file.Write(_buffer.WrittenSpan);
             file.Flush();

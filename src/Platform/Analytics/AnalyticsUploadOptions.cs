@@ -18,7 +18,11 @@ public sealed class AnalyticsUploadOptions
 
     public int MaxBatchBytes { get; init; } = 256 * 1024;
 
+    /// <summary>How long one exchange with the collector may take, from connecting to its answer's status.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Accepted bytes at the start of the log after which they are cut away.</summary>
+    public long TrimAfterBytes { get; init; } = 1024 * 1024;
 
     /// <summary>The wait after the first failure; it doubles with each failure in a row.</summary>
     public TimeSpan FirstRetryDelay { get; init; } = TimeSpan.FromSeconds(1);

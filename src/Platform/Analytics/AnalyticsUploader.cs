@@ -25,6 +25,7 @@ public sealed class AnalyticsUploader : IDisposable
     private readonly CancellationTokenSource _stopping = new();
     private readonly Thread _thread;
     private long _offset;
+    private string? _lastId;
     private int _failures;
 
     public AnalyticsUploader(AnalyticsLog log, AnalyticsUploadOptions options)
@@ -33,8 +34,14 @@ public sealed class AnalyticsUploader : IDisposable
         _offsetPath = _logPath + OffsetSuffix;
         _log = log;
         _options = options;
-        _http = new HttpClient { Timeout = options.RequestTimeout };
-        _offset = ReadOffset();
+        // The collector's answer is judged by its status alone: its body is never read, and its
+        // headers are capped, so a collector that sends without end costs nothing.
+        _http = new HttpClient(new SocketsHttpHandler { MaxResponseHeadersLength = 16, ConnectTimeout = options.RequestTimeout })
+        {
+            Timeout = options.RequestTimeout,
+            MaxResponseContentBufferSize = 64 * 1024,
+        };
+        _offset = ResumeOffset();
         _log.Appended += OnAppended;
         _thread = new Thread(Run) { IsBackground = true, Name = "Analytics upload" };
         _thread.Start();
@@ -98,10 +105,26 @@ public sealed class AnalyticsUploader : IDisposable
                 }
             }
 
-            SaveOffset(batch.End);
+            SaveOffset(batch.End, batch.LastId ?? _lastId);
+            Trim();
         }
 
         return true;
+    }
+
+    /// <summary>Once enough has been accepted, the accepted part of the log goes, so it does not grow without end.</summary>
+    private void Trim()
+    {
+        if (_offset < _options.TrimAfterBytes)
+        {
+            return;
+        }
+
+        var removed = _log.TrimBefore(_offset);
+        if (removed > 0)
+        {
+            SaveOffset(_offset - removed, _offset == removed ? "" : _lastId);
+        }
     }
 
     private void Fail(string problem)
@@ -112,7 +135,7 @@ public sealed class AnalyticsUploader : IDisposable
         }
     }
 
-    private (byte[] Body, long End) ReadBatch()
+    private (byte[] Body, long End, string? LastId) ReadBatch()
     {
         byte[] chunk;
         using (var stream = new FileStream(_logPath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
@@ -120,7 +143,7 @@ public sealed class AnalyticsUploader : IDisposable
             if (stream.Length < _offset)
             {
                 // The log was replaced: start over from its beginning.
-                SaveOffset(0);
+                SaveOffset(0, "");
             }
 
             stream.Seek(_offset, SeekOrigin.Begin);
@@ -131,6 +154,7 @@ public sealed class AnalyticsUploader : IDisposable
         using var body = new MemoryStream();
         var consumed = 0;
         var events = 0;
+        string? lastId = null;
         while (events < _options.MaxBatchEvents)
         {
             var end = Array.IndexOf(chunk, (byte)'\n', consumed);
@@ -146,8 +170,9 @@ public sealed class AnalyticsUploader : IDisposable
             }
 
             var line = chunk.AsSpan(consumed, end - consumed);
-            if (AnalyticsRecordJson.Read(line) is not null)
+            if (AnalyticsRecordJson.Read(line) is { } record)
             {
+                lastId = record.Id;
                 body.Write(line);
                 body.WriteByte((byte)'\n');
                 events++;
@@ -156,7 +181,7 @@ public sealed class AnalyticsUploader : IDisposable
             consumed = end + 1;
         }
 
-        return (body.ToArray(), _offset + consumed);
+        return (body.ToArray(), _offset + consumed, lastId);
     }
 
     /// <summary>Posts one batch; answers the problem, or null when the collector accepted it.</summary>
@@ -171,7 +196,9 @@ public sealed class AnalyticsUploader : IDisposable
                 request.Headers.TryAddWithoutValidation(KeyHeader, _options.Key);
             }
 
-            using var response = _http.Send(request, _stopping.Token);
+            using var exchange = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
+            exchange.CancelAfter(_options.RequestTimeout);
+            using var response = _http.Send(request, HttpCompletionOption.ResponseHeadersRead, exchange.Token);
             return response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode}";
         }
         catch (HttpRequestException ex)
@@ -191,11 +218,34 @@ public sealed class AnalyticsUploader : IDisposable
         return delay;
     }
 
-    private long ReadOffset()
+    /// <summary>
+    /// Where the last run stopped: the saved position is trusted only when the record that ends
+    /// there is the one saved with it. A log that was replaced, trimmed, shortened or grown is
+    /// searched for that record, and read from its start when the record is gone.
+    /// </summary>
+    private long ResumeOffset()
     {
         try
         {
-            return File.Exists(_offsetPath) && long.TryParse(File.ReadAllText(_offsetPath).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var offset) ? offset : 0;
+            if (!File.Exists(_offsetPath))
+            {
+                return 0;
+            }
+
+            var saved = File.ReadAllText(_offsetPath).Split('\n');
+            if (!long.TryParse(saved[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var offset))
+            {
+                return 0;
+            }
+
+            _lastId = saved.Length > 1 ? saved[1].Trim() : null;
+            var log = File.Exists(_logPath) ? File.ReadAllBytes(_logPath) : Array.Empty<byte>();
+            return _lastId switch
+            {
+                null => offset <= log.Length && (offset == 0 || log[offset - 1] == '\n') ? offset : 0, // saved before records were named
+                "" => 0,
+                _ => EndOfRecord(log, offset, _lastId),
+            };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -203,13 +253,47 @@ public sealed class AnalyticsUploader : IDisposable
         }
     }
 
-    private void SaveOffset(long offset)
+    /// <summary>The end of the line holding the record, looked for at the saved place first; 0 when it is not in the log.</summary>
+    private static long EndOfRecord(byte[] log, long offset, string id)
+    {
+        if (offset > 0 && offset <= log.Length && log[offset - 1] == '\n')
+        {
+            var start = Array.LastIndexOf(log, (byte)'\n', (int)offset - 2) + 1;
+            if (AnalyticsRecordJson.Read(log.AsSpan(start, (int)offset - 1 - start))?.Id == id)
+            {
+                return offset;
+            }
+        }
+
+        var lineStart = 0;
+        while (lineStart < log.Length)
+        {
+            var end = Array.IndexOf(log, (byte)'\n', lineStart);
+            if (end < 0)
+            {
+                break;
+            }
+
+            if (AnalyticsRecordJson.Read(log.AsSpan(lineStart, end - lineStart))?.Id == id)
+            {
+                return end + 1;
+            }
+
+            lineStart = end + 1;
+        }
+
+        return 0;
+    }
+
+    /// <summary>Saves the position with the id of the record that ends there ("" at the start of the log).</summary>
+    private void SaveOffset(long offset, string? lastId)
     {
         Interlocked.Exchange(ref _offset, offset);
+        _lastId = offset == 0 ? "" : lastId;
         var temporary = _offsetPath + ".tmp";
         try
         {
-            File.WriteAllText(temporary, offset.ToString(CultureInfo.InvariantCulture));
+            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{offset}\n{_lastId}"));
             File.Move(temporary, _offsetPath, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

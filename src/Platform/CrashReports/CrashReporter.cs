@@ -109,11 +109,33 @@ public sealed class CrashReporter : ICrashReporting, IDisposable
             {
                 Directory.CreateDirectory(folder);
                 File.WriteAllText(path, text.ToString());
+                Prune(folder, path);
                 return path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 return null;
+            }
+        }
+    }
+
+    /// <summary>Keeps the newest reports only, so a game that crashes often does not fill the disk.</summary>
+    private void Prune(string folder, string newest)
+    {
+        var old = new DirectoryInfo(folder).EnumerateFiles(FilePrefix + "*.txt")
+            .Where(f => f.FullName != newest)
+            .OrderByDescending(f => f.LastWriteTimeUtc)
+            .ThenByDescending(f => f.Name, StringComparer.Ordinal)
+            .Skip(Math.Max(0, _options.KeptReports - 1));
+        foreach (var file in old)
+        {
+            try
+            {
+                file.Delete();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // One that cannot go costs only space.
             }
         }
     }

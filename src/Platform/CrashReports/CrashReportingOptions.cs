@@ -12,6 +12,9 @@ public sealed class CrashReportingOptions
     /// <summary>Off makes the dependency check answer <see cref="DependencyStatus.UnavailableDisabled"/>.</summary>
     public bool Enabled { get; init; } = true;
 
+    /// <summary>How many reports are kept in the folder; older ones are deleted when a new one is written.</summary>
+    public int KeptReports { get; init; } = 10;
+
     /// <summary>Lines of the log kept for the next report.</summary>
     public int LogLines { get; init; } = 64;
 }

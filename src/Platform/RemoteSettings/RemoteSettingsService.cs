@@ -96,7 +96,7 @@ public sealed class RemoteSettingsService : IRemoteSettingsService, IDisposable
             throw;
         }
 
-        var fetched = new FetchedSettings(_options.Source.Identity, now, values);
+        var fetched = new FetchedSettings(_options.Source.Description, now, values);
         if (_cache.Save(fetched) is { } problem)
         {
             _options.Diagnostics?.Invoke(problem);
@@ -139,7 +139,7 @@ public sealed class RemoteSettingsService : IRemoteSettingsService, IDisposable
 
             var cached = _fetched;
             var age = cached is null ? TimeSpan.MaxValue : now - cached.FetchedAt;
-            return cached is not null && cached.Source == _options.Source.Identity && age >= TimeSpan.Zero && age < cacheExpiration ? cached : null;
+            return cached is not null && cached.Source == _options.Source.Description && age >= TimeSpan.Zero && age < cacheExpiration ? cached : null;
         }
     }
 

@@ -16,6 +16,7 @@ internal sealed class SettingsCache
     public SettingsCache(string? folder)
     {
         _path = folder is null ? null : Path.Combine(folder, FileName);
+        RemoveLeftover();
     }
 
     public FetchedSettings? Load()
@@ -37,11 +38,37 @@ internal sealed class SettingsCache
                 values[property.Name] = property.Value.GetString() ?? "";
             }
 
-            return new FetchedSettings(source, fetchedAt, values);
+            var cached = new FetchedSettings(source, fetchedAt, values);
+            if (SettingsSource.TryParse(source, out var parsed, out _) && parsed.Description != source)
+            {
+                // Written by an older version with the whole address: its secrets leave the disk now.
+                cached = cached with { Source = parsed.Description };
+                Save(cached);
+            }
+
+            return cached;
         }
         catch (Exception ex) when (ex is JsonException or IOException or KeyNotFoundException or InvalidOperationException or FormatException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    /// <summary>A copy cut short by a failed write is of no use to anyone.</summary>
+    private void RemoveLeftover()
+    {
+        if (_path is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(_path + ".tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Harmless: the next write replaces it.
         }
     }
 

@@ -1,3 +1,5 @@
+using Fistline.Engine.Storage;
+
 namespace Fistline.Platform.RemoteSettings;
 
 /// <summary>Where the settings come from: an http(s) address or a file.</summary>
@@ -15,11 +17,11 @@ public sealed class SettingsSource
     /// <summary>The full file path, or null for a web address.</summary>
     public string? FilePath { get; }
 
-    /// <summary>The source as it is compared with the cache and shown in messages (no query, no user info).</summary>
-    public string Description => Address is { } a ? $"{a.Scheme}://{a.Authority}{a.AbsolutePath}" : FilePath!;
-
-    /// <summary>Identity of the source for the cache: the whole address or path.</summary>
-    internal string Identity => Address?.AbsoluteUri ?? FilePath!;
+    /// <summary>
+    /// The source as it is shown in messages and stored with the cache: no user name, password or
+    /// query, which may hold secrets. Two addresses that differ only there share one cache.
+    /// </summary>
+    public string Description => Address is { } a ? $"{a.Scheme}://{a.Host}{(a.IsDefaultPort ? "" : ":" + a.Port)}{a.AbsolutePath}" : FilePath!;
 
     public static SettingsSource File(string path) => new(null, Path.GetFullPath(path));
 
@@ -90,9 +92,9 @@ public sealed class SettingsSource
         }
 
         var path = FilePath!;
-        if (!System.IO.File.Exists(path))
+        if (BoundedFile.Problem(path) is { } problem)
         {
-            throw new RemoteSettingsFetchException(FetchFailureReason.Unreachable, $"the settings file '{path}' does not exist");
+            throw new RemoteSettingsFetchException(FetchFailureReason.Unreachable, $"the settings file '{path}' {problem}");
         }
 
         await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 16 * 1024, FileOptions.Asynchronous);

@@ -85,6 +85,49 @@ public sealed class LogBookTests : IDisposable
         Assert.InRange(current.Length, 1, 200_000);
     }
 
+    [Theory]
+    [InlineData("game.log is a folder")]
+    [InlineData("the rename is refused")]
+    [InlineData("the folder is read-only")]
+    public void A_log_file_that_cannot_be_opened_written_or_rotated_is_turned_off_with_one_line(string trouble)
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "game.log");
+        ReadOnlyFolder? locked = null;
+        switch (trouble)
+        {
+            case "game.log is a folder":
+                Directory.CreateDirectory(file);
+                break;
+            case "the rename is refused":
+                File.WriteAllText(file, "");
+                locked = new ReadOnlyFolder(_folder);
+                break;
+            default:
+                locked = new ReadOnlyFolder(_folder);
+                break;
+        }
+
+        using (locked)
+        {
+            using var log = new LogBook();
+            var notes = new List<string>();
+            log.LineAdded += e => notes.Add(e.Text);
+            log.OpenFile(_folder);
+            var line = new string('x', 1000);
+            for (var i = 0; i < (LogBook.MaxFileBytes / 1000) + 100; i++)
+            {
+                log.Info(line);
+            }
+
+            log.Info("still here");
+            Assert.False(log.WritesFile);
+            var note = Assert.Single(notes, n => n.Contains("goes to the console only"));
+            Assert.Contains(file, note);
+            Assert.Contains("still here", _out.ToString());
+        }
+    }
+
     public void Dispose()
     {
         Console.SetOut(_stdout);

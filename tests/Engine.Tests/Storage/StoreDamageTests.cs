@@ -53,6 +53,33 @@ public sealed class StoreDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_holding_the_set_aside_name_does_not_keep_the_store_in_memory()
+    {
+        Directory.CreateDirectory(StorePath + ".damaged");
+        File.WriteAllBytes(StorePath + ".damaged-3-wal", Array.Empty<byte>());
+        File.WriteAllBytes(StorePath, Damaged("garbage"));
+
+        using var store = SqlitePreferenceStore.Open(StorePath);
+
+        Assert.False(store.InMemory);
+        Assert.Equal(StorePath + ".damaged-4", store.SetAsidePath);
+        Assert.True(Directory.Exists(StorePath + ".damaged"));
+    }
+
+    [Fact]
+    public void Only_the_newest_damaged_copies_are_kept()
+    {
+        for (var run = 0; run < 6; run++)
+        {
+            File.WriteAllBytes(StorePath, Damaged("garbage"));
+            SqlitePreferenceStore.Open(StorePath).Dispose();
+        }
+
+        var copies = Directory.GetFiles(_folder.Path, "prefs.db.damaged*").Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(new[] { "prefs.db.damaged-4", "prefs.db.damaged-5", "prefs.db.damaged-6" }, copies);
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_is_left_alone_and_the_run_keeps_values_in_memory()
     {
         // Not a damaged database but a path SQLite cannot open: moving it would only lose things.

@@ -43,6 +43,10 @@ public sealed class GameContentTests : IDisposable
     [InlineData("SharedValues.json", """{ "unlockedFighters": 10, "selectedFighter": 0, "loadingAmount": 0, "enemyDeathCounter": 0, "knockDownCounter": 0, "damageMultiplier": 1 }""", "SharedValues.json: unlockedFighters: expected a list, found 10")]
     [InlineData("SharedValues.json", """{ "unlockedFighters": [1, 0, 0], "selectedFighter": 3, "loadingAmount": 0, "enemyDeathCounter": 0, "knockDownCounter": 0, "damageMultiplier": 1 }""", "SharedValues.json: selectedFighter: expected a whole number from 0 to 2, found 3")]
     [InlineData("SharedValues.json", """{ "unlockedFighters": [1, 0, 0], "selectedFighter": 0, "loadingAmount": 0, "enemyDeathCounter": null, "knockDownCounter": 0, "damageMultiplier": 1 }""", "SharedValues.json: enemyDeathCounter: expected a whole number, found null")]
+    [InlineData("Services/build-settings.json", """{ "storeDetailsAddress": 5, "unitIds": {} }""", "Services/build-settings.json: storeDetailsAddress: expected a text in quotes, found 5")]
+    [InlineData("Services/build-settings.json", """{ "storeDetailsAddress": "https://s.example/d?id=" }""", "Services/build-settings.json: unitIds: missing")]
+    [InlineData("Services/build-settings.json", """{ "storeDetailsAddress": "https://s.example/d?id=", "unitIds": { "maxInter1": "a" } }""", "Services/build-settings.json: unitIds.maxInter2: missing")]
+    [InlineData("Services/build-settings.json", """{ "storeDetailsAddress": "file:///etc/passwd?id=", "unitIds": {} }""", "Services/build-settings.json: storeDetailsAddress: must be an http or https address ending in \"id=\"")]
     public void A_bad_field_is_reported_with_its_file_and_name(string file, string json, string message)
     {
         var folder = FolderWith(file, json);
@@ -58,6 +62,8 @@ public sealed class GameContentTests : IDisposable
     [InlineData("GameSettings.json", "{\n  \"timeScale\": 1,,\n}", "GameSettings.json: line 2: not valid JSON")]
     [InlineData("SharedValues.json", "\u0001\u00ff garbage", "SharedValues.json: line 1: not valid JSON")]
     [InlineData("SharedValues.json", null, "SharedValues.json: (file): the file is missing")]
+    [InlineData("Services/build-settings.json", "{ \"storeDetailsAddress\": ", "Services/build-settings.json: line 1: not valid JSON")]
+    [InlineData("Services/build-settings.json", null, "Services/build-settings.json: (file): the file is missing")]
     public void An_unreadable_file_is_reported_with_its_name(string file, string? text, string message)
     {
         var folder = FolderWith(file, text);

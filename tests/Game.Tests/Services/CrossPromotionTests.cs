@@ -71,7 +71,7 @@ public sealed class CrossPromotionTests
         try
         {
             var error = Assert.Throws<ContentException>(() => BuildSettings.Load(file));
-            Assert.Equal((file, field), (error.File, error.Field));
+            Assert.Equal((Path.GetFileName(file), field), (error.File, error.Field));
         }
         finally
         {

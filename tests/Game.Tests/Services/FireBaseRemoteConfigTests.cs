@@ -139,6 +139,7 @@ public sealed class FireBaseRemoteConfigTests
         var warning = Assert.Single(world.Lines(LogLevel.Warning));
         Assert.StartsWith("Remote Config fetch failed: " + typeof(RemoteSettingsFetchException).FullName + ": ", warning);
         Assert.Contains(reason, warning);
+        Assert.DoesNotContain('\n', warning); // the reason, not a stack trace
         Assert.Equal(("60", "1", "10"), (config.adDelay, config.interNetwork, config.versionNumber));
         Assert.Null(config.currentFetchTask);
         if (answer == "silent server")

@@ -1,5 +1,6 @@
 using Fistline.Platform.Ads;
 using Fistline.Platform.Ads.Profiles;
+using Fistline.TestKit;
 
 namespace Fistline.Platform.Tests.Ads;
 
@@ -89,5 +90,18 @@ public class AdProfileReaderTests
         {
             File.Delete(path);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void A_profile_path_that_is_not_a_small_regular_file_is_refused_at_once(string kind)
+    {
+        using var folder = new TempFolder();
+        var path = HostileFiles.Make(kind, folder.Path);
+
+        var error = HostileFiles.EndsSoon(() => Record.Exception(() => AdProfile.Resolve(path)), path);
+
+        Assert.IsType<AdProfileException>(error);
+        Assert.Contains(kind == "file larger than the cap" ? "larger than" : "not a file", error.Message, StringComparison.Ordinal);
     }
 }

@@ -97,5 +97,23 @@ public sealed class CrashReporterTests : IDisposable
         }
     }
 
+    [Fact]
+    public void OnlyTheNewestReportsAreKept()
+    {
+        var clock = new VirtualClock();
+        using var reporter = new CrashReporter(new CrashReportingOptions { Folder = _folder.Path, Clock = clock, KeptReports = 3 });
+        File.WriteAllText(_folder.File("notes.txt"), "not a report");
+        var written = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            clock.Advance(2);
+            written.Add(reporter.ReportFatal(new InvalidOperationException($"crash {i}"), "test")!);
+            File.SetLastWriteTimeUtc(written[^1], new DateTime(2026, 1, 1, 0, 0, i, DateTimeKind.Utc));
+        }
+
+        Assert.Equal(written.TakeLast(3).Order(), Directory.GetFiles(_folder.Path, CrashReporter.FilePrefix + "*").Order());
+        Assert.True(File.Exists(_folder.File("notes.txt")));
+    }
+
     public void Dispose() => _folder.Dispose();
 }

@@ -201,6 +201,57 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         Assert.Equal(Path.GetFullPath("remote.json"), SettingsSource.Parse("remote.json").FilePath);
     }
 
+    [Theory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void ASettingsFileThatIsNotASmallRegularFileFailsAtOnce(string kind)
+    {
+        var service = Service(SettingsSource.File(HostileFiles.Make(kind, _folder.Path)));
+
+        var error = HostileFiles.EndsSoon(() => Record.Exception(() => service.FetchAsync(Hour).GetAwaiter().GetResult()), kind);
+
+        var failure = Assert.IsType<RemoteSettingsFetchException>(error);
+        Assert.Equal(kind == "file larger than the cap" ? FetchFailureReason.TooLarge : FetchFailureReason.Unreachable, failure.Reason);
+    }
+
+    [Fact]
+    public async Task TheCacheKeepsNoUserNamePasswordOrQueryOfTheSource()
+    {
+        using var server = new LocalHttpServer(context => LocalHttpServer.Answer(context, 200, """{"adDelay":"4"}"""u8.ToArray()));
+        var secret = new UriBuilder(server.Address) { UserName = "player", Password = "hunter2", Query = "token=s3cr3t" }.Uri.AbsoluteUri;
+        var cache = Path.Combine(_folder.File("data"), "remote-settings-cache.json");
+        Directory.CreateDirectory(_folder.File("data"));
+
+        // A cache written by an older version, with the whole address in it, loses the secrets too.
+        File.WriteAllText(cache, $$$"""{"source":"{{{secret}}}","fetchedAt":"2000-01-01T00:00:00Z","values":{}}""");
+        var service = Service(SettingsSource.Parse(secret));
+        await service.FetchAsync(Hour);
+        await service.ActivateAsync();
+
+        Assert.Equal("4", service.GetText("adDelay"));
+        var text = File.ReadAllText(cache);
+        Assert.DoesNotContain("hunter2", text);
+        Assert.DoesNotContain("player", text);
+        Assert.DoesNotContain("s3cr3t", text);
+
+        // The same source still finds its cache after a restart.
+        var restarted = Service(SettingsSource.Parse(secret));
+        await restarted.FetchAsync(Hour);
+        await restarted.ActivateAsync();
+        Assert.Equal("4", restarted.GetText("adDelay"));
+    }
+
+    [Fact]
+    public void ACacheCopyLeftByAFailedWriteIsRemovedAtTheNextStart()
+    {
+        Directory.CreateDirectory(_folder.File("data"));
+        var leftover = Path.Combine(_folder.File("data"), "remote-settings-cache.json.tmp");
+        File.WriteAllText(leftover, "{ half a fi");
+
+        Service();
+
+        Assert.False(File.Exists(leftover));
+    }
+
     private async Task<RemoteSettingsService> ServiceWithActive(string answer)
     {
         Write(answer);

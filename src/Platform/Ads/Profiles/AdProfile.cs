@@ -1,3 +1,5 @@
+using Fistline.Engine.Storage;
+
 namespace Fistline.Platform.Ads.Profiles;
 
 /// <summary>
@@ -73,6 +75,9 @@ public sealed record AdProfile
         Heron = new NetworkTuning { LoadsAnswer = false, InitLatency = 1.2 },
     };
 
+    /// <summary>The largest profile file read; a profile is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static IReadOnlyList<AdProfile> BuiltIn { get; } = new[] { Normal, Always, Never, Flaky, Silent };
 
     /// <summary>A built-in profile by name, or else a JSON profile file at that path.</summary>
@@ -86,7 +91,7 @@ public sealed record AdProfile
             }
         }
 
-        if (!File.Exists(nameOrPath))
+        if (!File.Exists(nameOrPath) && !Path.Exists(nameOrPath))
         {
             var names = string.Join(", ", BuiltIn.Select(p => p.Name));
             throw new AdProfileException($"Ads profile '{nameOrPath}' is neither a built-in profile ({names}) nor a file.");
@@ -95,7 +100,7 @@ public sealed record AdProfile
         string json;
         try
         {
-            json = File.ReadAllText(nameOrPath);
+            json = System.Text.Encoding.UTF8.GetString(BoundedFile.ReadAll(nameOrPath, MaxFileBytes));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
