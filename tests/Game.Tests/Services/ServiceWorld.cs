@@ -6,6 +6,7 @@ using Fistline.Engine.Threading;
 using Fistline.Engine.Timing;
 using Fistline.Game.Services;
 using Fistline.Platform.Analytics;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Services;
 
@@ -52,22 +53,9 @@ internal sealed class ServiceWorld : IDisposable
 
     public string[] Lines(LogLevel level) => World.Log.History.Where(e => e.Level == level).Select(e => e.Text).ToArray();
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame();
-        }
-    }
+    public void Frames(int count) => World.Frames(count);
 
-    public void Seconds(double seconds)
-    {
-        var end = World.Time.RealTime + seconds;
-        while (World.Time.RealTime < end - 1e-9)
-        {
-            World.Frame();
-        }
-    }
+    public void Seconds(double seconds) => World.Seconds(seconds);
 
     /// <summary>Runs frames until work on other threads has brought the condition about.</summary>
     public void FramesUntil(Func<bool> condition, string what)
