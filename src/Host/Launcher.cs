@@ -93,7 +93,7 @@ public static class Launcher
             return Refuse(ExitCodes.BadContent, $"the data folder '{dataDir}' cannot be used: {folderProblem}.");
         }
 
-        if (replay && RecordingFiles.StartFrom(dataFolder, recorded.Prefs) is { } occupied)
+        if (replay && RecordingFiles.Occupied(dataFolder) is { } occupied)
         {
             return Refuse(ExitCodes.Usage, occupied);
         }
@@ -127,7 +127,19 @@ public static class Launcher
 
         if (!DataFolder.TryPrepare(dataFolder, out var writable, out folderProblem))
         {
+            recorder?.Dispose();
             return Refuse(ExitCodes.BadContent, $"the data folder '{dataDir}' cannot be used: {folderProblem}.");
+        }
+
+        if (replay)
+        {
+            if (!writable)
+            {
+                recorder?.Dispose();
+                return Refuse(ExitCodes.Usage, $"a replay starts from the recording's saved values, and the data folder '{dataFolder}' takes no writes ({folderProblem})");
+            }
+
+            RecordingFiles.StartFrom(dataFolder, recorded.Prefs);
         }
 
         if (!writable)
