@@ -19,6 +19,8 @@ public static class Bench
     public const int DefaultFrames = 1000;
     public const int WindowBrawlFighters = 10;
     public const double WindowBrawlSeconds = 5;
+    public const double WindowLevelSeconds = 5;
+    public const double MinimumSpeedUp = 200;
 
     private static readonly WindowBenchPhase[] Phases =
     {
@@ -32,6 +34,7 @@ public static class Bench
         // The window goes first, so its start-up figure is that of a fresh process.
         FrameRateProbe? probe = null;
         BrawlWindowProbe? brawl = null;
+        LevelWindowProbe? level = null;
         string? skipped = null;
         var code = ExitCodes.Ok;
         if (options.Headless || window is not { HasDisplay: true })
@@ -45,10 +48,18 @@ public static class Bench
             {
                 code = RunBrawlWindow(window, out brawl);
             }
+
+            if (code == ExitCodes.Ok)
+            {
+                code = RunLevelWindow(window, out level);
+            }
         }
 
         var engine = EngineBench.Run(options.Frames ?? DefaultFrames);
         var fight = FightBench.Run(GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content")), options.Frames ?? DefaultFrames);
+        var levelContent = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        var levelCold = LevelBench.Run(levelContent);
+        var levelWarm = LevelBench.Run(levelContent);
 
         Console.WriteLine("Fistline bench");
         Console.WriteLine();
@@ -58,6 +69,15 @@ public static class Bench
         Row($"engine: {EngineBench.Objects} objects x 3 components", f, Invariant($"{engine.BytesPerFrame:0.#} B/frame {Verdict(engineOk)}"));
         var fightOk = fight.Frames.MeanMs < EngineBudgetMs && fight.Failures == 0;
         Row($"fight: {FightBench.Fighters} fighters brawling", fight.Frames, Invariant($"{fight.BytesPerFrame:0.#} B/frame {Verdict(fightOk)}"));
+        foreach (var (l, run) in new[] { (levelCold, "cold"), (levelWarm, "warm") })
+        {
+            var a = l.Allocated;
+            var levelOk = l.Won && l.SpeedUp >= MinimumSpeedUp && a.MedianBytes == 0 && l.Failures == 0;
+            Row(
+                Invariant($"level {l.Level} ({l.Enemies} enemies), {run}"),
+                l.Steady,
+                Invariant($"whole level {l.GameSeconds:0} s in {l.RealSeconds:0.00} s = {l.SpeedUp:0}x real time{(l.Won ? "" : ", NOT WON")}; {a.MedianBytes} B/frame steady ({a.FramesAllocating} of {a.Frames} frames allocate, mean {a.MeanBytes:0} B) {Verdict(levelOk)}"));
+        }
         if (skipped is not null)
         {
             Console.WriteLine($"{"window",-34} skipped ({skipped})");
@@ -77,13 +97,19 @@ public static class Bench
                 Row("window: " + b.Name, b.Frames, Invariant($"{b.FramesPerSecond:0.0} fps, {b.DrawCalls} draw calls, {b.Instances} shapes, {b.BytesPerFrame:0.#} B/frame {Verdict(ok)}"));
             }
 
+            if (level?.Result is { } lw)
+            {
+                var ok = lw.FramesPerSecond >= MinimumFramesPerSecond - 1 && lw.Frames.P99Ms < FrameBudgetMs;
+                Row("window: " + lw.Name, lw.Frames, Invariant($"{lw.FramesPerSecond:0.0} fps, {lw.DrawCalls} draw calls, {lw.Instances} shapes, {lw.BytesPerFrame:0.#} B/frame {Verdict(ok)}"));
+            }
+
             var megabytes = probe.PeakWorkingSet / (1024.0 * 1024.0);
             var startOk = probe.FirstFrameAfter < StartUpBudgetSeconds && megabytes < MemoryBudgetMegabytes;
             Console.WriteLine(Invariant($"{"window: start-up",-34} first frame {probe.FirstFrameAfter:0.00} s after the process started, {megabytes:0} MB {Verdict(startOk)}"));
         }
 
         Console.WriteLine();
-        Console.WriteLine(Invariant($"targets: engine and fight under {EngineBudgetMs} ms a frame and 0 B/frame; window at least {MinimumFramesPerSecond} fps, p99 under {FrameBudgetMs} ms; first frame under {StartUpBudgetSeconds} s; memory under {MemoryBudgetMegabytes} MB"));
+        Console.WriteLine(Invariant($"targets: engine and fight under {EngineBudgetMs} ms a frame and 0 B/frame; the largest level won at {MinimumSpeedUp}x real time or more, 0 B/frame steady; window at least {MinimumFramesPerSecond} fps, p99 under {FrameBudgetMs} ms; first frame under {StartUpBudgetSeconds} s; memory under {MemoryBudgetMegabytes} MB"));
         return code;
     }
 
@@ -117,14 +143,30 @@ public static class Bench
             out probe);
     }
 
+    /// <summary>The largest layout in a window of its own, its biggest wave on screen at once.</summary>
+    private static int RunLevelWindow(IWindowHost window, out LevelWindowProbe? probe)
+    {
+        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        var level = LevelBench.Largest(content.Levels).Number;
+        return RunInWindow(
+            window,
+            content,
+            GameScenes.Fight,
+            "level-bench",
+            w => new LevelWindowProbe(level, WindowLevelSeconds, () => (w.DrawCalls, w.Instances)),
+            out probe,
+            folder => LevelBench.Seed(folder, level));
+    }
+
     /// <summary>Runs one scene in a window with a throw-away data folder, measured by the probe made for that window.</summary>
-    private static int RunInWindow<TProbe>(IWindowHost window, GameContent content, int scene, string name, Func<IGameWindow, TProbe> makeProbe, out TProbe? probe)
+    private static int RunInWindow<TProbe>(IWindowHost window, GameContent content, int scene, string name, Func<IGameWindow, TProbe> makeProbe, out TProbe? probe, Action<string>? seed = null)
         where TProbe : class, ISessionDriver
     {
         probe = null;
         var folder = Path.Combine(Path.GetTempPath(), $"fistline-{name}-{Environment.ProcessId}");
         try
         {
+            seed?.Invoke(folder);
             var launch = new GameLaunch
             {
                 DataFolder = folder,

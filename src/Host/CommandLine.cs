@@ -71,7 +71,7 @@ public static class CommandLine
 
     private static readonly Option<bool> BenchHeadless = new("--headless") { Description = "skip the window's measurements" };
 
-    private static readonly Command Bench = new("bench", "measure the engine's and a twelve-fighter brawl's cost and allocations per frame, and the window's frame rate (also with ten fighters brawling in the training hall) and start-up")
+    private static readonly Command Bench = new("bench", "measure the engine's and a twelve-fighter brawl's cost and allocations per frame, the largest level played by autoplay headless (times real time, cold and warm), and the window's frame rate (also with ten fighters brawling in the training hall and with that level's biggest wave on screen) and start-up")
     {
         BenchFrames,
         BenchHeadless,

@@ -58,7 +58,7 @@ public sealed class DataFolderStartTests : IDisposable
 
         int code;
         string output;
-        using (new ReadOnlyFolder(data))
+        using (new ReadOnlyPath(data))
         {
             (code, output) = Launch(["--headless", "--data-dir", data, "--script", script]);
         }

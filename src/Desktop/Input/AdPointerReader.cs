@@ -19,9 +19,11 @@ public sealed class AdPointerReader
     {
         var position = Raylib.GetMousePosition();
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // The library's edges and the changes of the held state both count, so neither edge of a click is dropped.
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !_held);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && _held);
+        // The latch, the library's edges and the changes of the held state all count, so neither
+        // edge of a click is dropped, even of a quick tap. The game's pointer takes the latch after.
+        var (presses, releases) = MouseButtonLatch.Peek();
+        var pressed = presses > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || (held && !_held);
+        var released = releases > 0 || Raylib.IsMouseButtonReleased(MouseButton.Left) || (!held && _held);
         _held = held;
         if (screen is null)
         {

@@ -71,6 +71,9 @@ internal static unsafe class MouseButtonLatch
         }
     }
 
+    /// <summary>Presses and releases of the left button since the last take, left in place for the next reader.</summary>
+    public static (int Presses, int Releases) Peek() => (_presses, _releases);
+
     /// <summary>Presses and releases of the left button since the last take.</summary>
     public static (int Presses, int Releases) Take()
     {

@@ -112,13 +112,18 @@ internal static class UiIcons
                 box.Circle(new(0.62f, 0.72f), 0.14f, dark);
                 break;
             case UiSprites.IconUppercut:
-                // A fist driving up, with an arrow and speed lines under it.
-                box.Tri(new(-0.3f, -0.72f), new(0.3f, -0.72f), new(0, -1f), color);
-                box.Quad(-0.3f, -0.35f, 0.3f, 0.15f, color);
-                box.Circle(new(0, -0.35f), 0.3f, color);
-                box.Line(new(0, 0.15f), new(0, 0.85f), 0.22f, color);
-                box.Line(new(-0.6f, 0.1f), new(-0.6f, 0.7f), 0.1f, dark);
-                box.Line(new(0.6f, 0.1f), new(0.6f, 0.7f), 0.1f, dark);
+                // A fist driving straight up from its forearm, an arrowhead over it, arcs of its swing beside.
+                box.Tri(new(-0.28f, -0.66f), new(0.28f, -0.66f), new(0, -0.98f), color);
+                for (var k = 0; k < 4; k++)
+                {
+                    box.Circle(new(-0.27f + (k * 0.18f), -0.42f), 0.1f, color);
+                }
+
+                box.Quad(-0.37f, -0.42f, 0.37f, 0.1f, color);
+                box.Quad(-0.37f, -0.12f, 0.12f, 0.04f, dark);
+                box.Quad(-0.22f, 0.1f, 0.22f, 0.92f, color);
+                box.Ring(new(0, 0.25f), 0.62f, 0.72f, 200, 245, dark);
+                box.Ring(new(0, 0.25f), 0.62f, 0.72f, 295, 340, dark);
                 break;
             default:
                 return false;

@@ -16,8 +16,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private const string Columns = "key, type, int_value, float_value, text_value";
 
-    // How long a write waits for a lock held by someone else before it is left pending.
-    private const int LockWaitMilliseconds = 4;
+    // A lock held by someone else is not waited for: the values stay pending and go out with the
+    // next write or retry, so a set costs the frame no more than a write does.
+    private const int LockWaitMilliseconds = 0;
 
     // SQLite's primary result codes that tell the file itself is bad.
     private const int SqliteError = 1;
@@ -186,6 +187,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Throws when the file only opened for reading; a lock held by someone else is fine (sets wait for it).</summary>
     private static void ProbeWrite(SqliteConnection connection)
     {
+        // A file the system will not open for writing is opened read-only without a word.
+        if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            throw new SqliteException("the file can only be read", SqliteReadOnly);
+        }
+
         var rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE; ROLLBACK;");
         if ((rc & 0xFF) == SqliteReadOnly)
         {

@@ -55,6 +55,10 @@ public sealed partial class EnemyWaveSystem
         UI = UIManager.instance;
         UI?.UI_fader?.gameObject.SetActive(false);
         UI?.congratulationPanel?.SetActive(false);
+
+        // The fighter is shown in 3D: the result screen and the HUD step aside until the offer is answered.
+        UI?.CloseMenu(LevelCompleteMenu);
+        UI?.hud?.SetActive(false);
         if (N >= 0 && N < CarReward.Length)
         {
             CarReward[N]?.SetActive(true);

@@ -15,7 +15,19 @@ public sealed class HealthPickup : Component
     /// <summary>The box, bobbing and turning so it catches the eye.</summary>
     public Transform? model;
 
+    // Made anew in every world (the world's boot puts the field back to null).
+    private static List<HealthPickup>? _live;
+
     private float _phase;
+
+    /// <summary>The health pickups lying in the scene now.</summary>
+    public static IReadOnlyList<HealthPickup> Active => (IReadOnlyList<HealthPickup>?)_live ?? Array.Empty<HealthPickup>();
+
+    private static List<HealthPickup> Live => _live ??= new List<HealthPickup>();
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
 
     protected override void Update()
     {

@@ -15,6 +15,10 @@ public sealed class PauseKeys : Component
     /// <summary>The pause panel's focus scope.</summary>
     public FocusScope? pauseScope;
 
+    // The menus answer their keys before any component runs, so the key is judged by what was on
+    // top when the frame began: an Esc that just closed another panel does not open this one.
+    private FocusScope? _topBefore;
+
     protected override void Update()
     {
         var world = gameObject.World!;
@@ -24,7 +28,7 @@ public sealed class PauseKeys : Component
             return;
         }
 
-        var top = world.UI.Navigation.CurrentScope;
+        var top = _topBefore;
         if (top is not null && top == pauseScope)
         {
             controller.OnResume();
@@ -34,4 +38,6 @@ public sealed class PauseKeys : Component
             controller.OnPause();
         }
     }
+
+    protected override void LateUpdate() => _topBefore = gameObject.World!.UI.Navigation.CurrentScope;
 }

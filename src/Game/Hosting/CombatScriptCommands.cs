@@ -4,13 +4,15 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
 using Fistline.Engine.Scripting;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Fight.Training;
 
 namespace Fistline.Game.Hosting;
 
 /// <summary>
 /// Commands for scripted fight checks: place puts a fighter where the check needs it on the floor;
 /// wait-state waits until a fighter (the player or an enemy) is in a state, and fails when it is
-/// not within the given game seconds.
+/// not within the given game seconds; autoplay lets the automatic brawler play the player's fighter
+/// in every fight from now on, until it is switched off.
 /// </summary>
 public static class CombatScriptCommands
 {
@@ -32,6 +34,17 @@ public static class CombatScriptCommands
                     body.velocity = Vector3.Zero;
                 }
 
+                return null;
+            };
+        });
+
+        set.Register("autoplay", "autoplay on|off", args =>
+        {
+            var on = args.Choice("the switch", "on", "off") == "on";
+            args.End();
+            return _ =>
+            {
+                AutoPlay.Set(on);
                 return null;
             };
         });

@@ -15,10 +15,10 @@ public static class LevelsFile
     public const string ArcadeFileName = "Levels/Arcade.json";
 
     /// <summary>Area boxes stand across the whole road unless a wave says otherwise.</summary>
-    private const float AreaWidth = 0.5f;
-    private const float AreaHeight = 5f;
+    private const float AreaWidth = 1f;
+    private const float AreaHeight = 16f;
     private const float AreaDepth = 8f;
-    private const float AreaY = 2.5f;
+    private const float AreaY = 7.5f;
     private const float AreaZ = 0.5f;
 
     /// <summary>How far from the origin anything may stand.</summary>

@@ -57,8 +57,11 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
     public void Build(World world)
     {
         FightLayers.Define();
-        CombatEffectTemplates.Register(world.Resources);
-        new GameObject("EffectPool").AddComponent<EffectPool>();
+        var effects = CombatEffectTemplates.Register(world.Resources);
+        var pool = new GameObject("EffectPool").AddComponent<EffectPool>();
+        pool.Prewarm(effects.Hit, 12);
+        pool.Prewarm(effects.Defend, 8);
+        pool.Prewarm(effects.Dust, 8);
         BuildSound();
         StageBuilder.Build(_content.TrainingHall);
 

@@ -15,7 +15,7 @@ public static class BossMaker
 {
     public const float Size = 1.22f;
     public const int Toughness = 3;
-    public const float Strength = 1.5f;
+    public const float Strength = 1.3f;
 
     private static readonly Color Gold = new(0.86f, 0.66f, 0.16f);
 

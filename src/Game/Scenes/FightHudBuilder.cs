@@ -70,7 +70,7 @@ public static class FightHudBuilder
 
         BuildHandPointer(root);
         hud.JoyStickHand = Hint(root, "JoyStickHand", "WALK WITH THE STICK OR THE ARROW KEYS", UiBuilder.BottomLeft, new Vector2(20, 290), null);
-        hud.PunchHand = Hint(root, "PunchHand", "PUNCH! (Z)", UiBuilder.BottomRight, new Vector2(-200, 240), UiSprites.IconFist);
+        hud.PunchHand = Hint(root, "PunchHand", "PUNCH! (Z)", UiBuilder.BottomRight, new Vector2(-250, 280), UiSprites.IconFist, new Vector2(230, 70));
         hud.PunchHand.SetActive(false);
 
         var faderImage = UiBuilder.Backdrop(UiBuilder.Canvas("Fader", sortingOrder: 20).transform, "FaderImage", new Color(0, 0, 0, 0));
@@ -144,11 +144,13 @@ public static class FightHudBuilder
         UiBuilder.Label(pointer.transform, "Go", "GO", UiBuilder.Top, Vector2.Zero, new Vector2(180, 60), 54, UiBuilder.Gold, bold: true).gameObject.AddComponent<Shadow>().effectColor = BannerShade;
         UiBuilder.Picture(pointer.transform, "Arrow", UiSprites.IconArrowRight, UiBuilder.Bottom, new Vector2(0, 0), new Vector2(72, 56), UiBuilder.Gold);
         hand.pointer = pointer.gameObject;
+        pointer.gameObject.SetActive(false);
     }
 
-    private static GameObject Hint(Transform root, string name, string text, Vector2 anchor, Vector2 offset, string? icon)
+    private static GameObject Hint(Transform root, string name, string text, Vector2 anchor, Vector2 offset, string? icon, Vector2? size = null)
     {
-        var panel = UiBuilder.Panel(root, name, anchor, offset, new Vector2(300, 96), new Color(0.1f, 0.12f, 0.2f, 0.85f), radius: 18);
+        var box = size ?? new Vector2(300, 96);
+        var panel = UiBuilder.Panel(root, name, anchor, offset, box, new Color(0.1f, 0.12f, 0.2f, 0.85f), radius: 18);
         panel.raycastTarget = false;
         if (icon is not null)
         {
@@ -156,7 +158,7 @@ public static class FightHudBuilder
         }
 
         var textOffset = icon is null ? Vector2.Zero : new Vector2(30, 0);
-        UiBuilder.Label(panel.transform, "Text", text, UiBuilder.Center, textOffset, new Vector2(icon is null ? 280 : 220, 86), 20, UiBuilder.TextColor, bold: true);
+        UiBuilder.Label(panel.transform, "Text", text, UiBuilder.Center, textOffset, new Vector2(box.X - (icon is null ? 20 : 80), box.Y - 10), 20, UiBuilder.TextColor, bold: true);
         return panel.gameObject;
     }
 }

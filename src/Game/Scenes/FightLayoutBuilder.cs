@@ -10,22 +10,21 @@ using Fistline.Game.Startup;
 namespace Fistline.Game.Scenes;
 
 /// <summary>
-/// Puts one level layout under its slot: the player's spawn point, the waves' enemies (asleep until
-/// their wave starts), each wave's area box, the weapons lying about, and the layout's wave system.
+/// Puts one level layout under its slot: the layout's objects (waves, areas, props, pickups), the
+/// player's spawn point and the layout's wave system filled from its waves.
 /// </summary>
 public static class FightLayoutBuilder
 {
     public const string WaveSystemName = "EnemyWaveSystem";
 
-    public static EnemyWaveSystem Build(Transform root, LevelLayout layout, GameContent content, EnemyWaveSystemSettings settings)
+    public static LevelObjects Build(Transform slot, LevelLayout layout, GameContent content, EnemyWaveSystemSettings settings)
     {
-        var built = LevelLayoutBuilder.Build(layout, root);
-        var waves = new EnemyWave[built.Waves.Count];
+        var objects = LevelLayoutBuilder.Build(layout, slot);
+        var waves = new EnemyWave[objects.Waves.Count];
         for (var w = 0; w < waves.Length; w++)
         {
-            var wave = new EnemyWave { WaveName = built.Waves[w].Name, AreaCollider = built.Waves[w].Area };
-            wave.EnemyList.AddRange(built.Waves[w].Enemies);
-            waves[w] = wave;
+            var built = objects.Waves[w];
+            waves[w] = new EnemyWave { WaveName = built.Name, AreaCollider = built.Area, EnemyList = new List<GameObject?>(built.Enemies) };
         }
 
         var spawn = PlayerSpawnPoint.Create(layout.PlayerSpawn, SharedValues.In(World.Require().Resources).SelectedChar, content.Fighters);
@@ -35,13 +34,13 @@ public static class FightLayoutBuilder
         }
 
         // Built asleep and woken once filled, so that its wake-up puts the enemies to sleep.
-        var holder = GameObject.CreateChild(root, WaveSystemName);
+        var holder = GameObject.CreateChild(slot, WaveSystemName);
         holder.SetActive(false);
         var system = holder.AddComponent<EnemyWaveSystem>();
         system.EnemyWaves = waves;
         settings.ApplyTo(system);
         holder.SetActive(true);
-        return system;
+        return objects;
     }
 
     /// <summary>The part of the player the first fight's hint marker notices.</summary>

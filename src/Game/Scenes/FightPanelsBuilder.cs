@@ -61,14 +61,16 @@ public static class FightPanelsBuilder
         return (root, count);
     }
 
-    /// <summary>Covers the screen while the next scene is on its way.</summary>
+    /// <summary>Covers the screen while the next scene is on its way, and while this one starts.</summary>
     public static GameObject BuildLoading()
     {
         var canvas = UiBuilder.Canvas("LoadingPanel", LoadingOrder);
         UiBuilder.Backdrop(canvas.transform, "Backdrop", new Color(0.06f, 0.07f, 0.13f), new Color(0.02f, 0.02f, 0.05f));
         UiBuilder.Label(canvas.transform, "Title", "LOADING...", UiBuilder.Center, new Vector2(0, 20), new Vector2(800, 90), 64, UiBuilder.Gold, bold: true);
         UiBuilder.Label(canvas.transform, "Tip", "Tip: punch three times in a row for a combo.", UiBuilder.Center, new Vector2(0, -60), new Vector2(900, 40), 26, UiBuilder.Muted);
-        canvas.gameObject.SetActive(false);
+
+        // Up while the scene starts, as the last scene's loading panel was; down once everything has started.
+        canvas.gameObject.AddComponent<HideOnStart>();
         return canvas.gameObject;
     }
 

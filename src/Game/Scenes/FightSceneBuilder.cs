@@ -22,6 +22,8 @@ namespace Fistline.Game.Scenes;
 /// </summary>
 public sealed class FightSceneBuilder : ISceneBuilder
 {
+    /// <summary>The weapon the reward gun drops: a gun pickup with a body, so it pops up and falls.</summary>
+    public const string RewardGunName = "RewardGun";
 
     /// <summary>Where the first fight's hint marker stands, from the player's start: a few steps on.</summary>
     private static readonly Vector3 TutorialMarkAhead = new(-3f, 0.6f, 0);
@@ -49,14 +51,13 @@ public sealed class FightSceneBuilder : ISceneBuilder
 
         new GameObject("EffectPool").AddComponent<EffectPool>();
         var sound = BuildSound(controller);
-        BuildLight();
         var follow = BuildCamera();
 
         var offer = FreeFighterOfferBuilder.Build(_content.Fighters, controller);
         var tutorial = BuildTutorialTrigger();
-        controller.environments = new[] { Slot("Environment1", root => StageBuilder.Build(_content.Environments[0], root)), Slot("Environment2", root => StageBuilder.Build(_content.Environments[1], root)) };
-        controller.levels = LayoutSlots("Level", _content.Levels.Classic, 20, offer, follow, tutorial);
-        controller.levels2 = LayoutSlots("ArcadeLevel", _content.Levels.Arcade, 10, offer, follow, tutorial);
+        controller.environments = new[] { EnvironmentSlot(0), EnvironmentSlot(1) };
+        controller.levels = LayoutSlots(controller, "Level", _content.Levels.Classic, 20, offer, follow, tutorial);
+        controller.levels2 = LayoutSlots(controller, "ArcadeLevel", _content.Levels.Arcade, 10, offer, follow, tutorial);
 
         var input = PlayerControlsBuilder.BuildInput();
         var controls = PlayerControlsBuilder.BuildTouchControls(input);
@@ -67,7 +68,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
         var loadingPanel = FightPanelsBuilder.BuildLoading();
         var loading = new GameObject("uiLoading").AddComponent<uiLoading>();
         loading.loadingPanel = loadingPanel;
-        var results = LevelEndScreensBuilder.Build(loading, hud.Fader, hud.PauseButton.gameObject, Array.Empty<string>());
+        var results = LevelEndScreensBuilder.Build(loading, hud.Fader, hud.PauseButton.gameObject);
         var pause = FightPanelsBuilder.BuildPause(controller);
         var removeAds = FightPanelsBuilder.BuildRemoveAdsOffer(controller.RemoveAdsFor10Reward);
 
@@ -118,6 +119,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
         controller.levelLoseText = results.LevelLoseText;
         controller.audioSource = sound.source;
         controller.clickSound = ClickSound(sound);
+        controller.spawnItem = Resources.Load<GameObject>(RewardGunName);
 
         var keys = controller.gameObject.AddComponent<PauseKeys>();
         keys.controller = controller;
@@ -125,7 +127,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
     }
 
     /// <summary>One slot per layout of the set, then empty slots up to the set's size.</summary>
-    private GameObject?[] LayoutSlots(string prefix, IReadOnlyList<LevelLayout> layouts, int size, EnemyWaveSystemSettings offer, CameraFollow follow, GameObject tutorial)
+    private GameObject?[] LayoutSlots(GameController controller, string prefix, IReadOnlyList<LevelLayout> layouts, int size, EnemyWaveSystemSettings offer, CameraFollow follow, GameObject tutorial)
     {
         var slots = new GameObject?[size];
         for (var i = 0; i < layouts.Count && i < size; i++)
@@ -133,7 +135,8 @@ public sealed class FightSceneBuilder : ISceneBuilder
             var layout = layouts[i];
             slots[i] = Slot(prefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root =>
             {
-                FightLayoutBuilder.Build(root, layout, _content, offer);
+                var objects = FightLayoutBuilder.Build(root, layout, _content, offer);
+                controller.Barrels = objects.Barrels;
                 tutorial.transform.position = layout.PlayerSpawn + TutorialMarkAhead;
                 follow.MinLeft = layout.Camera.MinLeft;
                 follow.MaxRight = layout.Camera.MaxRight;
@@ -147,6 +150,13 @@ public sealed class FightSceneBuilder : ISceneBuilder
         }
 
         return slots;
+    }
+
+    /// <summary>Environment <paramref name="index"/> (0 for odd levels, 1 for even), built the first time it is shown.</summary>
+    private GameObject EnvironmentSlot(int index)
+    {
+        var environment = _content.Environments[index];
+        return Slot("Environment" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root => StageBuilder.Build(environment, root));
     }
 
     /// <summary>The follow camera's rotation component for a downward tilt in degrees.</summary>
@@ -183,16 +193,6 @@ public sealed class FightSceneBuilder : ISceneBuilder
         }
 
         return null;
-    }
-
-    private static void BuildLight()
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = MathUtil.FromEulerDegrees(new Vector3(38f, 150f, 0));
-        var light = go.AddComponent<Light>();
-        light.color = new Color(1f, 0.82f, 0.62f);
-        light.intensity = 1.05f;
-        light.ambientColor = new Color(0.36f, 0.34f, 0.52f);
     }
 
     /// <summary>The follow rig; the shaker under it jolts the view; the camera under that shakes and slows time.</summary>

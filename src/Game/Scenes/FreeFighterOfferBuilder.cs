@@ -36,7 +36,7 @@ public static class FreeFighterOfferBuilder
             var fighter = roster.Fighters[i];
             names[i] = fighter.Name.ToUpperInvariant();
             var model = GameObject.CreateChild(parent.transform, "Fighter" + i);
-            model.transform.localRotation = MathUtil.FromEulerDegrees(new Vector3(0, 200f, 0));
+            model.transform.localRotation = MathUtil.FromEulerDegrees(new Vector3(0, 24f, 0));
             var figure = model.AddComponent<FigureRenderer>();
             Humanoid.Build(figure, fighter.Build, fighter.Palette);
             model.AddComponent<IdleStance>().figure = figure;
@@ -47,10 +47,10 @@ public static class FreeFighterOfferBuilder
         parent.SetActive(false);
 
         var cameraObject = new GameObject("CarRewardPanelCamera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = ShowroomPosition + new Vector3(0, 1.25f, 4.2f);
+        cameraObject.transform.position = ShowroomPosition + new Vector3(0, 1.05f, 5.4f);
         cameraObject.transform.rotation = MathUtil.FromEulerDegrees(new Vector3(6f, 180f, 0));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 38f;
+        camera.fieldOfView = 34f;
         camera.farClipPlane = 30f;
         camera.backgroundColor = new Color(0.16f, 0.12f, 0.3f);
         camera.skyColor = new Color(0.05f, 0.04f, 0.12f);

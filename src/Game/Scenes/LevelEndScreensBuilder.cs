@@ -40,10 +40,10 @@ public static class LevelEndScreensBuilder
         public GameOverScrn LoseScreen = null!;
     }
 
-    public static Screens Build(uiLoading loading, UIFader fader, GameObject pauseButton, IReadOnlyList<string> specialMoves)
+    public static Screens Build(uiLoading loading, UIFader fader, GameObject pauseButton)
     {
         var screens = new Screens();
-        BuildLevelComplete(screens, loading, fader, pauseButton, specialMoves);
+        BuildLevelComplete(screens, loading, fader, pauseButton);
         BuildGameOver(screens, loading, fader, pauseButton);
         screens.CongratulationPanel = BuildCongratulation();
         (screens.RewardPopUp, screens.RewardPopUpText) = BuildRewardPopUp();
@@ -51,7 +51,7 @@ public static class LevelEndScreensBuilder
         return screens;
     }
 
-    private static void BuildLevelComplete(Screens screens, uiLoading loading, UIFader fader, GameObject pauseButton, IReadOnlyList<string> specialMoves)
+    private static void BuildLevelComplete(Screens screens, uiLoading loading, UIFader fader, GameObject pauseButton)
     {
         var (root, card) = Screen("LevelComplete", new Vector2(980, 620));
         var title = Title(card, "LEVEL COMPLETE");
@@ -70,9 +70,11 @@ public static class LevelEndScreensBuilder
         var images = new GameObject?[2];
         for (var i = 0; i < images.Length; i++)
         {
-            var picture = UiBuilder.Rect(ability.transform, "Move" + (i + 1), UiBuilder.Center, new Vector2(0, -20), new Vector2(340, 130));
-            UiBuilder.Picture(picture.transform, "Icon", UiSprites.IconFist, UiBuilder.Center, new Vector2(0, 18), new Vector2(80, 80), UiBuilder.TextColor);
-            UiBuilder.Label(picture.transform, "Name", i < specialMoves.Count ? specialMoves[i] : "", UiBuilder.Bottom, new Vector2(0, 0), new Vector2(340, 40), 26, UiBuilder.TextColor, bold: true);
+            var move = SpecialMoves.Info(i + 1);
+            var picture = UiBuilder.Rect(ability.transform, "Move" + (i + 1), UiBuilder.Center, new Vector2(0, -20), new Vector2(340, 150));
+            UiBuilder.Picture(picture.transform, "Icon", move.Icon, new Vector2(0f, 0.5f), new Vector2(14, 14), new Vector2(96, 96), UiBuilder.TextColor);
+            UiBuilder.Label(picture.transform, "Name", move.Title, UiBuilder.Center, new Vector2(60, 40), new Vector2(210, 40), 28, UiBuilder.Gold, bold: true);
+            UiBuilder.Label(picture.transform, "Caption", move.Caption, UiBuilder.Center, new Vector2(60, -20), new Vector2(210, 80), 17, UiBuilder.TextColor);
             picture.gameObject.SetActive(false);
             images[i] = picture.gameObject;
         }

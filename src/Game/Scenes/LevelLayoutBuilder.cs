@@ -53,8 +53,7 @@ public static class LevelLayoutBuilder
     private static WaveObjects BuildWave(Transform root, WaveLayout wave, int index)
     {
         var area = GameObject.CreateChild(root, "Area" + (index + 1));
-        // Default, not Environment: the player's wall probe counts triggers, so a cleared area there would still stop it.
-        area.layer = 0;
+        area.layer = FightLayers.AreaWall;
         area.transform.position = wave.AreaCenter;
         var box = area.AddComponent<BoxCollider>();
         box.size = wave.AreaSize;

@@ -47,14 +47,16 @@ public static class PlayerControlsBuilder
     /// <summary>The two special-move buttons, hidden until the moves are unlocked.</summary>
     public static GameObject?[] SpecialMoveButtons(Transform controls)
     {
-        var first = ActionButton(controls, "SpecialButton1", "SPECIAL", "A", INPUTACTION.NONE, new Vector2(-190, 290), new Color(0.7f, 0.3f, 0.9f, 0.7f));
-        var second = ActionButton(controls, "SpecialButton2", "SPECIAL", "S", INPUTACTION.NONE, new Vector2(-320, 200), new Color(0.9f, 0.3f, 0.6f, 0.7f));
+        var sweep = SpecialMoves.Info(1);
+        var uppercut = SpecialMoves.Info(2);
+        var first = ActionButton(controls, "SpecialButton1", "SWEEP", "A", sweep.Action, new Vector2(-190, 290), new Color(0.7f, 0.3f, 0.9f, 0.7f), 19);
+        var second = ActionButton(controls, "SpecialButton2", uppercut.Title, "S", uppercut.Action, new Vector2(-320, 200), new Color(0.9f, 0.3f, 0.6f, 0.7f), 17);
         first.SetActive(false);
         second.SetActive(false);
         return new GameObject?[] { first, second };
     }
 
-    private static GameObject ActionButton(Transform parent, string name, string caption, string key, INPUTACTION action, Vector2 offset, Color color)
+    private static GameObject ActionButton(Transform parent, string name, string caption, string key, INPUTACTION action, Vector2 offset, Color color, int captionSize = 24)
     {
         var rt = UiBuilder.Rect(parent, name, UiBuilder.BottomRight, offset, new Vector2(120, 120));
         var image = rt.gameObject.AddComponent<Image>();
@@ -65,7 +67,7 @@ public static class PlayerControlsBuilder
         edge.effectDistance = new Vector2(0, -5);
         var button = rt.gameObject.AddComponent<UIInputButton>();
         button.action = action;
-        UiBuilder.Label(rt.transform, "Caption", caption, UiBuilder.Center, new Vector2(0, 10), new Vector2(116, 40), 24, bold: true);
+        UiBuilder.Label(rt.transform, "Caption", caption, UiBuilder.Center, new Vector2(0, 10), new Vector2(116, 40), captionSize, bold: true);
         UiBuilder.Label(rt.transform, "Key", key, UiBuilder.Center, new Vector2(0, -24), new Vector2(116, 30), 17, UiBuilder.Muted);
         return rt.gameObject;
     }

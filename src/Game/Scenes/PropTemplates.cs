@@ -62,7 +62,9 @@ public static class PropTemplates
     {
         var root = GameObject.CreateTemplate(name);
         root.layer = FightLayers.DestroyableObject;
+        // Blows find it, but nobody stands on it or gets wedged against it in a crowd.
         var box = root.AddComponent<BoxCollider>();
+        box.isTrigger = true;
         box.size = size;
         box.center = new Vector3(0, size.Y / 2, 0);
         var breakable = root.AddComponent<BreakableObject>();

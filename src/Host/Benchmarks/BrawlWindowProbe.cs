@@ -1,6 +1,5 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Scripting;
-using Fistline.Engine.Timing;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Training;
 using Fistline.Game.Scenes;
@@ -19,12 +18,8 @@ internal sealed class BrawlWindowProbe : ISessionDriver
     private readonly int _fighters;
     private readonly double _seconds;
     private readonly Func<(int DrawCalls, int Instances)> _drawStats;
-    private readonly RealClock _clock = new();
-    private readonly List<double> _intervals = new(4096);
-    private double _started = -1;
-    private double _last;
+    private readonly FrameIntervals _frames = new(GetGoingSeconds);
     private bool _engaged;
-    private long _allocatedAtStart;
 
     public BrawlWindowProbe(IReadOnlyList<EnemyKind> kinds, int fighters, double seconds, Func<(int DrawCalls, int Instances)> drawStats)
     {
@@ -40,8 +35,7 @@ internal sealed class BrawlWindowProbe : ISessionDriver
 
     public bool BeforeFrame(World world)
     {
-        var now = _clock.Elapsed;
-        if (_started < 0)
+        if (!_frames.Started)
         {
             if (PlayerCombat.instance is null)
             {
@@ -50,43 +44,24 @@ internal sealed class BrawlWindowProbe : ISessionDriver
 
             world.App.targetFrameRate = 0;
             TrainingCrowd.Fill(_kinds, _fighters);
-            _started = now;
+            _frames.Start();
             return true;
         }
 
-        if (!_engaged && now - _started > 2.5)
+        if (!_engaged && _frames.Elapsed > 2.5)
         {
             TrainingCrowd.AllEngage();
             _engaged = true;
         }
 
-        if (now - _started < GetGoingSeconds + _seconds)
+        if (_frames.Elapsed < GetGoingSeconds + _seconds)
         {
             return true;
         }
 
-        var stats = FrameStats.Of(_intervals.ToArray());
-        var (calls, instances) = _drawStats();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        Result = new WindowBenchResult($"training hall, {_fighters} fighters brawling", stats, _intervals.Count / _seconds, calls, instances, _intervals.Count > 0 ? (double)allocated / _intervals.Count : 0);
+        Result = _frames.Result($"training hall, {_fighters} fighters brawling", _seconds, _drawStats());
         return false;
     }
 
-    public void AfterFrame(World world)
-    {
-        var now = _clock.Elapsed;
-        if (_started >= 0 && now - _started >= GetGoingSeconds)
-        {
-            if (_intervals.Count == 0 && _allocatedAtStart == 0)
-            {
-                _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            }
-            else
-            {
-                _intervals.Add(now - _last);
-            }
-        }
-
-        _last = now;
-    }
+    public void AfterFrame(World world) => _frames.AfterFrame();
 }

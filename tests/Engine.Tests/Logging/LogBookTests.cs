@@ -93,7 +93,7 @@ public sealed class LogBookTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         var file = Path.Combine(_folder, "game.log");
-        ReadOnlyFolder? locked = null;
+        ReadOnlyPath? locked = null;
         switch (trouble)
         {
             case "game.log is a folder":
@@ -101,10 +101,10 @@ public sealed class LogBookTests : IDisposable
                 break;
             case "the rename is refused":
                 File.WriteAllText(file, "");
-                locked = new ReadOnlyFolder(_folder);
+                locked = new ReadOnlyPath(_folder);
                 break;
             default:
-                locked = new ReadOnlyFolder(_folder);
+                locked = new ReadOnlyPath(_folder);
                 break;
         }
 

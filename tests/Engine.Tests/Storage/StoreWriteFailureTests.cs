@@ -90,15 +90,17 @@ public sealed class StoreWriteFailureTests : IDisposable
         Assert.Equal(8L, ReadBack("Level"));
     }
 
-    [Fact]
-    public void A_store_in_a_read_only_folder_keeps_its_values_readable_and_runs_from_memory()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file")]
+    public void A_store_in_a_read_only_folder_or_file_keeps_its_values_readable_and_runs_from_memory(string readOnly)
     {
         using (var store = SqlitePreferenceStore.Open(StorePath, _log))
         {
             store.SetInt("Level", 5);
         }
 
-        using (new ReadOnlyFolder(_folder.Path))
+        using (new ReadOnlyPath(readOnly == "folder" ? _folder.Path : StorePath))
         using (var store = SqlitePreferenceStore.Open(StorePath, _log))
         {
             Assert.True(store.InMemory);

@@ -30,6 +30,23 @@ public sealed class EffectPool : Component
         return GameObject.Instantiate(template, position, Quaternion.Identity);
     }
 
+    /// <summary>Makes <paramref name="count"/> idle copies up front, so a crowded moment later in a fight finds them ready.</summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        var idle = IdleStack(template);
+        for (var i = 0; i < count; i++)
+        {
+            var copy = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, transform);
+            if (copy.TryGetComponent<EffectBurst>(out var burst))
+            {
+                burst.template = template;
+            }
+
+            copy.SetActive(false);
+            idle.Push(copy);
+        }
+    }
+
     /// <summary>Hands a finished effect back (or destroys it when it came from no pool).</summary>
     public static void Release(EffectBurst effect)
     {

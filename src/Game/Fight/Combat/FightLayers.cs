@@ -16,11 +16,16 @@ public static class FightLayers
     /// <summary>Broken weapons and other litter: it lands on the street but never blocks a fighter.</summary>
     public const int Debris = 12;
 
+    /// <summary>A wave's area boxes: they stop fighters, but no fighter's ground or wall probe counts them,
+    /// so a cleared one (a trigger) never stops the player and a fighter thrown against one never climbs it.</summary>
+    public const int AreaWall = 13;
+
     public const string PlayerName = "Player";
     public const string EnemyName = "Enemy";
     public const string DestroyableObjectName = "DestroyableObject";
     public const string EnvironmentName = "Environment";
     public const string DebrisName = "Debris";
+    public const string AreaWallName = "AreaWall";
 
     /// <summary>Names the layers in the running world (again is harmless).</summary>
     public static void Define()
@@ -30,6 +35,7 @@ public static class FightLayers
         LayerMask.Define(DestroyableObject, DestroyableObjectName);
         LayerMask.Define(Environment, EnvironmentName);
         LayerMask.Define(Debris, DebrisName);
+        LayerMask.Define(AreaWall, AreaWallName);
         Physics.IgnoreLayerCollision(Debris, Player);
         Physics.IgnoreLayerCollision(Debris, Enemy);
         Physics.IgnoreLayerCollision(Debris, Debris);

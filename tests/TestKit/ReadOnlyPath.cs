@@ -3,14 +3,14 @@ using System.Diagnostics;
 namespace Fistline.TestKit;
 
 /// <summary>
-/// Makes a folder refuse new entries and renames, as a read-only folder does. Root ignores
-/// permission bits, so for root the folder is marked immutable instead; both are undone on dispose.
+/// Makes a folder refuse new entries and renames, or a file refuse writes, as read-only ones do.
+/// Root ignores permission bits, so for root it is marked immutable instead; both are undone on dispose.
 /// </summary>
-public sealed class ReadOnlyFolder : IDisposable
+public sealed class ReadOnlyPath : IDisposable
 {
     private readonly bool _immutable;
 
-    public ReadOnlyFolder(string path)
+    public ReadOnlyPath(string path)
     {
         Path = path;
         _immutable = Environment.UserName == "root" || IsRoot();
@@ -20,12 +20,19 @@ public sealed class ReadOnlyFolder : IDisposable
         }
         else if (!OperatingSystem.IsWindows())
         {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(path, ReadOnlyMode(path));
         }
 
         try
         {
-            File.WriteAllText(System.IO.Path.Combine(path, ".probe"), "");
+            if (Directory.Exists(path))
+            {
+                File.WriteAllText(System.IO.Path.Combine(path, ".probe"), "");
+            }
+            else
+            {
+                using var write = new FileStream(path, FileMode.Open, FileAccess.Write);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -35,6 +42,9 @@ public sealed class ReadOnlyFolder : IDisposable
         Dispose();
         throw new InvalidOperationException($"{path} could not be made read-only on this machine");
     }
+
+    private static UnixFileMode ReadOnlyMode(string path) =>
+        Directory.Exists(path) ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead;
 
     public string Path { get; }
 
@@ -46,7 +56,7 @@ public sealed class ReadOnlyFolder : IDisposable
         }
         else if (!OperatingSystem.IsWindows())
         {
-            File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(Path, ReadOnlyMode(Path) | UnixFileMode.UserWrite);
         }
     }
 

@@ -1,0 +1,179 @@
+using Fistline.Engine.Core;
+using Fistline.Engine.Physics;
+using Fistline.Game.Fight;
+using Fistline.Game.Fight.Combat;
+using Fistline.Game.Startup;
+
+namespace Fistline.Game.Tests.Fight;
+
+public sealed class LevelEndTests
+{
+    [Theory]
+    [InlineData(1, 220)]
+    [InlineData(5, 300)]
+    [InlineData(6, 640)]
+    [InlineData(7, 340)]
+    [InlineData(12, 880)]
+    public void ALevelPays200And20PerLevelDoubledOnEverySixth(int level, int gold) => Assert.Equal(gold, GameOverScrn.LevelReward(level));
+
+    [Fact]
+    public void WinningAClassicLevelShowsTheResultScreenPaysRecordsAndOffersTheFirstLockedFighter()
+    {
+        using var fight = new FightLevel(level: 5, prefs: w =>
+        {
+            w.Prefs.SetInt("gold", 1000);
+            w.Prefs.SetInt("levelCompleted", 4);
+            w.Prefs.SetInt("Char1", 1);
+        });
+
+        WinLevel(fight);
+
+        Assert.Null(fight.Player);
+        Assert.True(fight.Waves.levelCleared);
+        Assert.Equal(1300, fight.World.Prefs.GetInt("gold"));
+        Assert.Equal(5, fight.World.Prefs.GetInt("levelCompleted"));
+        var screen = GameOverScrn.instance!;
+        Assert.True(screen.LevelHasCleared);
+        Assert.Equal("300", screen.goldAssing!.text);
+        Assert.Equal("1300", screen.totalGold!.text);
+        Assert.True(fight.Controller.noautoad);
+
+        // freeitem is on in the shipped settings: fighter 1 is owned, so fighter 2 is offered
+        Assert.True(fight.Waves.rewardcar);
+        Assert.True(fight.Waves.CarReward[2]!.activeSelf);
+        Assert.False(fight.Waves.CarReward[1]!.activeSelf);
+        Assert.True(fight.Waves.CarRewardPanelCanvas!.activeSelf);
+        Assert.False(MenuShown(fight, EnemyWaveSystem.LevelCompleteMenu));
+
+        Fistline.Game.Ads.AdsManager.rewardType = 18;
+        fight.Ads.userEarnedReward();
+
+        Assert.Equal(1, fight.World.Prefs.GetInt("Char2"));
+        Assert.Equal(2, SharedValues.In(fight.World.Resources).SelectedChar.Value);
+        Assert.Equal(1, fight.Controller.unlockedCharacters!.Value[2]);
+        Assert.False(fight.Waves.CarRewardPanelCanvas.activeSelf);
+        Assert.True(MenuShown(fight, EnemyWaveSystem.LevelCompleteMenu));
+    }
+
+    [Theory]
+    [InlineData(6, 0, 640, true)]
+    [InlineData(6, 1, 640, false)]
+    public void TheSixthLevelUnlocksTheFirstSpecialMoveOnce(int level, int ability, int gold, bool presented)
+    {
+        using var fight = new FightLevel(level: level, prefs: w => w.Prefs.SetInt("Ability1", ability));
+
+        WinLevel(fight);
+
+        var screen = GameOverScrn.instance!;
+        Assert.Equal(gold, fight.World.Prefs.GetInt("gold"));
+        Assert.Equal(1, fight.World.Prefs.GetInt("Ability1"));
+        Assert.Equal(presented, screen.abilityTexture!.activeSelf);
+        Assert.Equal(presented, screen.abilityImage[0]!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(20, 25, 25)]
+    [InlineData(20, 99, 99)]
+    [InlineData(20, 19, 20)]
+    [InlineData(3, 0, 3)]
+    public void TheCompletedLevelsKeyOnlyRises(int level, int stored, int after)
+    {
+        using var fight = new FightLevel(level: level, prefs: w => w.Prefs.SetInt("levelCompleted", stored));
+
+        WinLevel(fight);
+
+        Assert.Equal(after, fight.World.Prefs.GetInt("levelCompleted"));
+    }
+
+    [Fact]
+    public void DoublingPaysTheRewardAgainAndTheMultiplierPaysItsBonus()
+    {
+        using var fight = new FightLevel(level: 7);
+        WinLevel(fight);
+        Assert.Equal(340, fight.World.Prefs.GetInt("gold"));
+
+        Fistline.Game.Ads.AdsManager.rewardType = 2;
+        fight.Ads.userEarnedReward();
+
+        Assert.Equal(680, fight.World.Prefs.GetInt("gold"));
+        Assert.Equal("680", GameOverScrn.instance!.goldAssing!.text);
+        Assert.Equal(uiLoading.DoubledMessage, fight.Screens.rewardPopUpText!.text);
+        Assert.True(fight.Screens.rewardePopUpPanel!.activeSelf);
+        Assert.False(uiLoading.instance!.adBtn!.activeSelf);
+
+        // the ad manager's multiplier panel (on when the setting Rwd2xPanel is "1") is the fight's own
+        fight.Ads.Reward2xPanel!.SetActive(true);
+        var multiplier = Fistline.Game.Menus.RewardIndex.instance!;
+        multiplier.Index3();
+        Assert.Equal("600", multiplier.RewardText!.text);
+        multiplier.updateReward();
+        Assert.Equal(17, Fistline.Game.Ads.AdsManager.rewardType);
+        fight.Ads.userEarnedReward();
+
+        Assert.Equal(1280, fight.World.Prefs.GetInt("gold"));
+        Assert.Equal("YOU HAVE RECIEVED 940 COINS", fight.Screens.rewardPopUpText.text);
+        Assert.False(fight.Ads.Reward2xPanel.activeSelf);
+    }
+
+    [Fact]
+    public void ThePlayersDeathShowsTheFailScreen()
+    {
+        using var fight = new FightLevel(level: 4);
+
+        Die(fight);
+        fight.Seconds(2f + 1.3f + 0.2f);
+
+        Assert.True(MenuShown(fight, EnemyWaveSystem.GameOverMenu));
+        Assert.False(MenuShown(fight, EnemyWaveSystem.LevelCompleteMenu));
+        Assert.True(fight.Controller.noautoad);
+        Assert.Equal(0, fight.World.Prefs.GetInt("gold"));
+        Assert.False(GameOverScrn.instance!.LevelHasCleared);
+    }
+
+    [Fact]
+    public void APunchOnAResultScreenLeavesForTheMenuOnceAfterASecond()
+    {
+        using var fight = new FightLevel(level: 4);
+        Die(fight);
+        fight.Seconds(3.5f);
+        var loads = fight.World.Scenes.LoadCount;
+
+        InputManager.CombatInputEvent(INPUTACTION.PUNCH);
+        fight.Seconds(0.5f);
+        InputManager.CombatInputEvent(INPUTACTION.KICK);
+        fight.Seconds(0.4f);
+        Assert.Equal(loads, fight.World.Scenes.LoadCount);
+        fight.Seconds(0.2f);
+
+        Assert.Equal(loads + 1, fight.World.Scenes.LoadCount);
+        Assert.Equal(1, fight.World.Scenes.ActiveIndex);
+    }
+
+    internal static void WinLevel(FightLevel fight)
+    {
+        for (var w = 0; w < fight.Waves.EnemyWaves.Length; w++)
+        {
+            if (w > 0)
+            {
+                fight.WalkIntoNextArea(w - 1);
+            }
+
+            fight.DefeatWave(w);
+            fight.Frames(2);
+        }
+
+        // slow motion, the wait, the fade, the congratulation, the menu, then a second for the offer
+        Assert.True(fight.RunUntil(() => MenuShown(fight, EnemyWaveSystem.LevelCompleteMenu), 30));
+        fight.Seconds(1.1f);
+    }
+
+    internal static void Die(FightLevel fight)
+    {
+        var health = fight.Player!.GetComponent<HealthSystem>()!;
+        health.invulnerable = false;
+        health.SubstractHealth(health.CurrentHp);
+    }
+
+    internal static bool MenuShown(FightLevel fight, string name) =>
+        fight.Screens.UIMenus.Single(m => m.UI_Name == name).UI_Gameobject!.activeSelf;
+}

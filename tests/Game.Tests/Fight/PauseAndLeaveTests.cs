@@ -1,0 +1,170 @@
+using Fistline.Engine.Input;
+using Fistline.Game.Fight;
+using Fistline.Game.Fight.Combat;
+
+namespace Fistline.Game.Tests.Fight;
+
+public sealed class PauseAndLeaveTests
+{
+    [Fact]
+    public void EscapeOpensThePausePanelAndClosesItAgain()
+    {
+        using var fight = new FightLevel(level: 2);
+        var controller = fight.Controller;
+
+        Tap(fight, Key.Escape);
+        Assert.True(controller.pausePanel!.activeSelf);
+        Assert.True(controller.IsPaused);
+        Assert.True(controller.noautoad);
+        Assert.Equal(0, fight.World.Time.timeScale);
+        Assert.Equal("ResumeButton", fight.World.UI.Navigation.Focused!.gameObject.name);
+
+        Tap(fight, Key.Escape);
+        Assert.False(controller.pausePanel.activeSelf);
+        Assert.False(controller.IsPaused);
+        Assert.Equal(1, fight.World.Time.timeScale);
+    }
+
+    [Fact]
+    public void ThePadsStartPausesAndEnterPressesTheFocusedButton()
+    {
+        using var fight = new FightLevel(level: 2);
+        fight.World.Input.GamepadConnected = true;
+
+        fight.World.Input.SetButton(GamepadButton.Start, true);
+        fight.Frames(1);
+        fight.World.Input.SetButton(GamepadButton.Start, false);
+        fight.Frames(1);
+        Assert.True(fight.Controller.pausePanel!.activeSelf);
+
+        Tap(fight, Key.Down);
+        Assert.Equal("RestartButton", fight.World.UI.Navigation.Focused!.gameObject.name);
+        Tap(fight, Key.Enter);
+
+        Assert.True(fight.Controller.loadingPanel!.activeSelf);
+        Assert.True(fight.RunUntilLoaded(fight.World.Scenes.LoadCount, 8f));
+        Assert.Equal(2, fight.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void EscapeOnTheGunOfferDeclinesIt()
+    {
+        using var fight = new FightLevel(level: 2, mode: 2, keepGunOffer: true);
+
+        Tap(fight, Key.Escape);
+
+        Assert.False(fight.Controller.GunPanel!.activeSelf);
+        Assert.False(fight.Controller.pausePanel!.activeSelf);
+        Assert.True(fight.Controller.ROUND1!.activeSelf);
+        Assert.False(fight.Controller.IsPaused);
+    }
+
+    [Fact]
+    public void EscapeDoesNotPauseOverAResultScreen()
+    {
+        using var fight = new FightLevel(level: 2);
+        LevelEndTests.Die(fight);
+        Assert.True(fight.RunUntil(() => LevelEndTests.MenuShown(fight, EnemyWaveSystem.GameOverMenu), 5));
+
+        Tap(fight, Key.Escape);
+
+        Assert.False(fight.Controller.pausePanel!.activeSelf);
+        Assert.True(fight.Controller.loadingPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void RestartingAClassicLevelChangesNoSavedKey()
+    {
+        using var fight = new FightLevel(level: 7, prefs: w => w.Prefs.SetInt("levelCompleted", 6));
+        var before = Keys(fight);
+
+        fight.Controller.OnRestart();
+
+        Assert.Equal(before, Keys(fight));
+        Assert.True(fight.RunUntilLoaded(fight.World.Scenes.LoadCount, 8f));
+        Assert.Equal(2, fight.World.Scenes.ActiveIndex);
+        Assert.Equal(7, fight.World.Prefs.GetInt("LevelCount"));
+    }
+
+    [Fact]
+    public void TheFifthRemoveAdsVideoRemovesTheAdsAndTheButton()
+    {
+        using var fight = new FightLevel(level: 2, prefs: w => w.Prefs.SetInt("removead", 4));
+        Assert.Equal("4/5", fight.Controller.AdsUnlockText!.text);
+
+        Fistline.Game.Ads.AdsManager.rewardType = GameController.RemoveAdsIndex;
+        fight.Ads.userEarnedReward();
+
+        Assert.Equal(5, fight.World.Prefs.GetInt("removead"));
+        Assert.Equal(1, fight.World.Prefs.GetInt("ADSUNLOCK"));
+        Assert.Equal("5/5", fight.Controller.AdsUnlockText.text);
+        Assert.Equal("5/5", fight.Ads.AdsUnlockText2!.text);
+        Assert.False(fight.Controller.PauseRemoveAdsbtn!.activeSelf);
+    }
+
+    [Fact]
+    public void LeavingTheSceneDropsItsPendingRoutines()
+    {
+        using var fight = new FightLevel(level: 3, mode: 2);
+        fight.Waves.Winround();
+        fight.Seconds(1);
+
+        fight.World.Scenes.Load(1);
+        fight.Frames(1);
+        var loads = fight.World.Scenes.LoadCount;
+        fight.Seconds(5);
+
+        Assert.Equal(1, fight.World.Scenes.ActiveIndex);
+        Assert.Equal(loads, fight.World.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void TheHandHintGivesWayToThePunchHintOnce()
+    {
+        using var fight = new FightLevel(level: 1, prefs: w => w.Prefs.SetInt("GamePlayToturial", 0));
+        var controller = fight.Controller;
+        Assert.True(controller.JoyStickHand!.activeSelf);
+        Assert.True(controller.cubTrigger!.activeSelf);
+        Assert.Equal(1, fight.World.Prefs.GetInt("GamePlayToturial"));
+
+        var hand = fight.Player!.transform.Find("Hand")!.gameObject;
+        fight.StepPlayerTo(controller.cubTrigger.transform.position.X);
+
+        Assert.False(controller.JoyStickHand.activeSelf);
+        Assert.True(controller.PunchHand!.activeSelf);
+        Assert.False(hand.activeSelf);
+
+        // walking off and back changes nothing visible
+        fight.StepPlayerTo(controller.cubTrigger.transform.position.X + 2f);
+        fight.StepPlayerTo(controller.cubTrigger.transform.position.X);
+        Assert.True(controller.PunchHand.activeSelf);
+        Assert.False(controller.JoyStickHand.activeSelf);
+    }
+
+    [Fact]
+    public void TheOnScreenControlsStepAsideForKeysAndComeBackForTheMouse()
+    {
+        using var fight = new FightLevel(level: 2);
+        var controls = fight.Screens.control!;
+        Assert.True(controls.activeSelf);
+
+        Tap(fight, Key.Z);
+        fight.Frames(1);
+        Assert.False(controls.activeSelf);
+
+        fight.World.Input.PointerPosition = new System.Numerics.Vector2(300, 300);
+        fight.Frames(2);
+        Assert.True(controls.activeSelf);
+    }
+
+    private static int[] Keys(FightLevel fight) =>
+        new[] { "LevelCount", "LevelCount2", "levelCompleted", "playerwin", "enemywin", "gold", "Level" }.Select(k => fight.World.Prefs.GetInt(k)).ToArray();
+
+    private static void Tap(FightLevel fight, Key key)
+    {
+        fight.World.Input.SetKey(key, true);
+        fight.Frames(1);
+        fight.World.Input.SetKey(key, false);
+        fight.Frames(1);
+    }
+}
