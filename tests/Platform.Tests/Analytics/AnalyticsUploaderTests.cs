@@ -130,8 +130,8 @@ public sealed class AnalyticsUploaderTests : IDisposable
         var first = Uploader(port, trimAfterBytes: 1);
         Eventually.True(() => _received.Count == 6 && first.UploadedOffset == new FileInfo(_log.FilePath!).Length, "the six events");
 
-        // This run's records stay for its own checks; the earlier run's are gone.
-        Assert.Equal(Names(4, 2), AnalyticsLog.ReadAll(_log.FilePath!).Select(r => r.Name));
+        // This run's records stay for its own checks; the earlier run's go (after the batch that accepted the last of them).
+        Eventually.True(() => AnalyticsLog.ReadAll(_log.FilePath!).Select(r => r.Name).SequenceEqual(Names(4, 2)), "the log to hold only this run's records");
         Send(6, 2);
         Eventually.True(() => _received.Count == 8, "the two events after the trim");
         first.Dispose();
