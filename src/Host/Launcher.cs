@@ -35,7 +35,6 @@ public static class Launcher
 
     private static int Play(LaunchOptions options, IWindowHost? window, ISessionDriver? observer)
     {
-        // A recording starts as the session it was made from did: its launch lines win.
         var recorded = new RecordedLaunch();
         Script? script = null;
         if (options.Script is not null)
@@ -57,14 +56,19 @@ public static class Launcher
             }
         }
 
+        // A recording starts as the session it was made from did: its launch lines win.
         var replay = recorded.Present;
-        var adsName = replay ? recorded.AdsProfile : options.AdsProfile;
+        if (replay)
+        {
+            options = recorded.Over(options);
+        }
+
         AdProfile? adsProfile = null;
-        if (adsName is not null)
+        if (options.AdsProfile is not null)
         {
             try
             {
-                adsProfile = AdProfile.Resolve(adsName);
+                adsProfile = AdProfile.Resolve(options.AdsProfile);
             }
             catch (AdProfileException ex)
             {
@@ -100,7 +104,7 @@ public static class Launcher
 
         SessionRecorder? recorder = null;
         IClock clock = options.Headless || replay ? new VirtualClock(start: recorded.Calendar) : new RealClock();
-        var seed = (replay ? recorded.Seed : null) ?? options.Seed ?? Environment.ProcessId;
+        var seed = options.Seed ?? Environment.ProcessId;
         if (options.Record is { } file)
         {
             var writer = RecordingFiles.Open(file, out var problem);
@@ -113,12 +117,12 @@ public static class Launcher
             var header = new RecordedLaunch
             {
                 Seed = seed,
-                Scene = replay ? recorded.Scene : options.Scene,
-                Fast = replay ? recorded.Fast : options.Fast,
-                Offline = replay ? recorded.Offline : options.Offline,
+                Scene = options.Scene,
+                Fast = options.Fast,
+                Offline = options.Offline,
                 Calendar = stepped.LocalNow,
-                AdsProfile = adsName,
-                RemoteConfig = replay ? recorded.RemoteConfig : options.RemoteConfig,
+                AdsProfile = options.AdsProfile,
+                RemoteConfig = options.RemoteConfig,
             };
             header.Prefs.AddRange(RecordingFiles.SavedValues(dataFolder));
             recorder = new SessionRecorder(writer, stepped, header);
@@ -152,17 +156,17 @@ public static class Launcher
             DataFolder = dataFolder,
             DataWritable = writable,
             Clock = clock,
-            Offline = replay ? recorded.Offline : options.Offline,
+            Offline = options.Offline,
             ReachabilityProbe = replay ? () => recorded.Reachable : null,
-            Fast = replay ? recorded.Fast : options.Fast,
-            FirstScene = replay ? recorded.Scene : options.Scene,
+            Fast = options.Fast,
+            FirstScene = options.Scene,
             Seed = seed,
             HandOver = replay ? AnswerHandOver.OnCue : null,
             UrlOpener = UrlOpenerFor(options, replay),
             AdsProfile = adsProfile,
             Services = new ServiceOptions
             {
-                RemoteConfigSource = replay ? recorded.RemoteConfig : options.RemoteConfig,
+                RemoteConfigSource = options.RemoteConfig,
                 AnalyticsCollector = options.AnalyticsUrl,
             },
         };

@@ -89,6 +89,19 @@ public sealed class RecordedLaunch
         echo: false);
     }
 
+    /// <summary>The command line's options with this launch put over them: the replay starts as the recorded session did.</summary>
+    public LaunchOptions Over(LaunchOptions options)
+    {
+        var replay = options.Copy();
+        replay.Seed = Seed ?? options.Seed;
+        replay.Scene = Scene;
+        replay.Fast = Fast;
+        replay.Offline = Offline;
+        replay.AdsProfile = AdsProfile;
+        replay.RemoteConfig = RemoteConfig;
+        return replay;
+    }
+
     /// <summary>Why the script's launch lines cannot be used (one after another command), or null.</summary>
     public static string? CheckOrder(Script script)
     {
