@@ -17,6 +17,7 @@ public sealed class SteppedClock : IStepClock
     private readonly IClock _source;
     private DateTime _calendar;
     private double _elapsed;
+    private double _dropped;
 
     public SteppedClock(IClock source, DateTime calendarStart)
     {
@@ -46,8 +47,15 @@ public sealed class SteppedClock : IStepClock
     public void BeginFrame()
     {
         _source.BeginFrame();
-        var behind = Math.Clamp(_source.Elapsed - _elapsed, MinStep, Script.MaxStepSeconds);
-        LastStepText = Write(behind);
+        var behind = _source.Elapsed - _dropped - _elapsed;
+        if (behind > Script.MaxStepSeconds)
+        {
+            // A stall longer than a step may be (a suspended machine) is one long frame, not many.
+            _dropped += behind - Script.MaxStepSeconds;
+            behind = Script.MaxStepSeconds;
+        }
+
+        LastStepText = Write(Math.Max(MinStep, behind));
         _elapsed += double.Parse(LastStepText, CultureInfo.InvariantCulture);
     }
 
