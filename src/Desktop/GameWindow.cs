@@ -21,6 +21,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 
     private readonly SceneRenderer _scene = new();
     private readonly UiRenderer _ui = new();
+    private readonly PostProcessPass _post = new();
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
     private readonly PointerReader _pointer = new();
@@ -64,6 +65,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         var window = new GameWindow(liveInput);
         window._scene.Load();
         window._ui.Load();
+        window._post.Load();
         return window;
     }
 
@@ -125,6 +127,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 
     public void Dispose()
     {
+        _post.Unload();
         _ui.Unload();
         _scene.Unload();
         Raylib.CloseWindow();
@@ -188,6 +191,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.BeginDrawing();
         try
         {
+            _post.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _scene.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _ui.Draw(world);
         }
@@ -199,6 +203,8 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
                 world.Log.Engine(LogLevel.Error, $"{ex.GetType().Name} while drawing the scene: {ex.Message}\n{ex.StackTrace}");
             }
         }
+
+        _post.End();
 
         _ads.Draw(world);
     }
@@ -224,6 +230,11 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         }
 
         if (_keyboard.FullScreenToggled)
+        {
+            world.App.fullScreen = !world.App.fullScreen;
+        }
+
+        if (world.App.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant.
             Raylib.ToggleBorderlessWindowed();

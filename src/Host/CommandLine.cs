@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Text;
 using Fistline.Engine.Services;
+using Fistline.Game.Hosting;
 using Fistline.Game.Scenes;
 using Fistline.Platform.RemoteSettings;
 
@@ -46,6 +47,12 @@ public static class CommandLine
     };
 
     private static readonly Option<bool> Arena = new("--arena") { Description = "start in the training hall, the practice mode (the same as --scene 3)" };
+
+    private static readonly Option<string> Menu = new("--menu")
+    {
+        HelpName = "full|simple",
+        Description = "which main menu to build: full (mode page, level map, shop, offers, daily pages; the default named in Content/Menus/MainMenu.json) or simple (the plainer one: level map, fighters, its own sound switch, exit dialog)",
+    };
 
     private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "seed the random numbers" };
 
@@ -135,13 +142,20 @@ public static class CommandLine
     {
         var root = new RootCommand("Fistline, a side-view beat-'em-up. Without options it opens the game in a window.\n" + ExitCodesText)
         {
-            DataDir, Offline, Headless, ScriptFile, Record, Screenshot, Frames, Fast, Scene, Arena, Seed, AdsProfile, RemoteConfig, AnalyticsUrl, Bench,
+            DataDir, Offline, Headless, ScriptFile, Record, Screenshot, Frames, Fast, Scene, Arena, Menu, Seed, AdsProfile, RemoteConfig, AnalyticsUrl, Bench,
         };
         Scene.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && int.TryParse(result.Tokens[0].Value, out var scene) && !Scenes.Contains(scene))
             {
                 result.AddError($"--scene {scene} is not a scene; the scenes are {string.Join(", ", Scenes)}");
+            }
+        });
+        Menu.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && MainMenuFile.LayoutNamed(result.Tokens[0].Value) is null)
+            {
+                result.AddError($"--menu needs full or simple, not '{result.Tokens[0].Value}'");
             }
         });
         RemoteConfig.Validators.Add(result =>
@@ -201,6 +215,7 @@ public static class CommandLine
             Frames = result.GetValue(Frames),
             Fast = result.GetValue(Fast),
             Scene = result.GetValue(Arena) ? GameScenes.Arena : result.GetValue(Scene),
+            Menu = result.GetValue(Menu) is { } menu ? MainMenuFile.LayoutNamed(menu) : null,
             Seed = result.GetValue(Seed),
             AdsProfile = result.GetValue(AdsProfile),
             RemoteConfig = result.GetValue(RemoteConfig),

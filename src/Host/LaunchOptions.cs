@@ -24,6 +24,9 @@ public sealed class LaunchOptions
 
     public int Scene { get; set; }
 
+    /// <summary>The main menu to build instead of the one the content names.</summary>
+    public Fistline.Game.Menus.MenuLayout? Menu { get; set; }
+
     public int? Seed { get; set; }
 
     /// <summary>A built-in ads profile name or a profile file; null for the normal profile.</summary>

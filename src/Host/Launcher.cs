@@ -123,6 +123,7 @@ public static class Launcher
                 Calendar = stepped.LocalNow,
                 AdsProfile = options.AdsProfile,
                 RemoteConfig = options.RemoteConfig,
+                Menu = options.Menu,
             };
             header.Prefs.AddRange(RecordingFiles.SavedValues(dataFolder));
             recorder = new SessionRecorder(writer, stepped, header);
@@ -160,6 +161,7 @@ public static class Launcher
             ReachabilityProbe = replay ? () => recorded.Reachable : null,
             Fast = options.Fast,
             FirstScene = options.Scene,
+            MenuLayout = options.Menu,
             Seed = seed,
             HandOver = replay ? AnswerHandOver.OnCue : null,
             UrlOpener = UrlOpenerFor(options, replay),

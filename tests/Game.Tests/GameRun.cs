@@ -16,7 +16,7 @@ public sealed class GameRun : IDisposable
 {
     private static GameContent? _shipped;
 
-    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false, ServiceOptions? services = null)
+    public GameRun(string dataFolder, GameContent? content = null, bool fast = false, AdProfile? ads = null, bool offline = false, ServiceOptions? services = null, int firstScene = 0, Fistline.Game.Menus.MenuLayout? menu = null)
     {
         Clock = new VirtualClock(1.0 / 60.0);
         World = GameBootstrap.Boot(
@@ -31,6 +31,8 @@ public sealed class GameRun : IDisposable
                 ReachabilityProbe = () => true,
                 AdsProfile = ads ?? AdProfile.Never,
                 Services = services ?? new ServiceOptions(),
+                FirstScene = firstScene,
+                MenuLayout = menu,
             },
             content ?? Shipped);
     }

@@ -207,6 +207,11 @@ public sealed unsafe class UiRenderer
         }
 
         DrawOne(graphic, Shift(r, Vector2.Zero), frame, baseColor, alpha, rotation, unitsY, isShadow: false);
+        if (graphic.material is { } material && material.HasFloat(GlossSweep.Parameter))
+        {
+            DrawGloss(graphic, r, frame, alpha, rotation, unitsY, material.GetFloat(GlossSweep.Parameter));
+        }
+
         GraphicsDrawn++;
     }
 
@@ -217,6 +222,25 @@ public sealed unsafe class UiRenderer
         var ring = new Rectangle(r.x - rim, r.y - rim, r.width + (2 * rim), r.height + (2 * rim));
         var pulse = 0.75f + (0.25f * MathF.Sin(_frames * 0.12f));
         UiShapes.Draw(face, ring, UiShapes.ToRl(new Fistline.Engine.Core.Color(1f, 1f, 1f, pulse), alpha), rotation, (face.cornerRadius * unitsY) + rim);
+    }
+
+    /// <summary>A bright band across the graphic where the sweep is: the graphic drawn again in white, clipped to the band.</summary>
+    private void DrawGloss(Graphic graphic, UiRect r, in UiFrame frame, float alpha, float rotation, float unitsY, float glossTime)
+    {
+        if (!GlossSweep.Band(glossTime, r.x, r.width, out var centre, out var halfWidth))
+        {
+            return;
+        }
+
+        // Nested strips, brighter towards the middle, give the band soft edges.
+        for (var i = 0; i < GlossSweep.Layers; i++)
+        {
+            var half = halfWidth * (1f - (i / (float)GlossSweep.Layers));
+            var left = (int)MathF.Floor(centre - half);
+            Raylib.BeginScissorMode(left, (int)MathF.Floor(r.y), Math.Max(1, (int)MathF.Ceiling(half * 2)), (int)MathF.Ceiling(r.height) + 1);
+            DrawOne(graphic, Shift(r, Vector2.Zero), frame, GlossSweep.Color, alpha, rotation, unitsY, isShadow: true);
+            Raylib.EndScissorMode();
+        }
     }
 
     private void DrawOne(Graphic graphic, Rectangle r, in UiFrame frame, Fistline.Engine.Core.Color color, float alpha, float rotation, float unitsY, bool isShadow)

@@ -13,7 +13,7 @@ internal static class UiShapes
         var sprite = image.sprite;
         if (image.type == ImageType.Filled)
         {
-            DrawFilled(image, r, color, cornerPixels);
+            DrawFilled(image, r, color, cornerPixels, rotation);
             return;
         }
 
@@ -98,7 +98,7 @@ internal static class UiShapes
 
     public static Color WithAlpha(Color c, byte alpha) => new(c.R, c.G, c.B, alpha);
 
-    private static void DrawFilled(Image image, Rectangle r, Color color, float cornerPixels)
+    private static void DrawFilled(Image image, Rectangle r, Color color, float cornerPixels, float rotation)
     {
         var fill = image.fillAmount;
         if (fill <= 0)
@@ -127,7 +127,7 @@ internal static class UiShapes
                 }
 
             case FillMethod.Radial360:
-                Radial(image, r, color, fill);
+                Radial(image, r, color, fill, rotation);
                 break;
         }
     }
@@ -144,7 +144,7 @@ internal static class UiShapes
         }
     }
 
-    private static void Radial(Image image, Rectangle r, Color color, float fill)
+    private static void Radial(Image image, Rectangle r, Color color, float fill, float rotation)
     {
         // Screen angles: 0 right, 90 down (y runs down), so clockwise on screen is increasing.
         var origin = (image.fillOrigin & 3) switch
@@ -160,7 +160,8 @@ internal static class UiShapes
         var c = Center(r);
         if (image.sprite == UiSprites.Circle)
         {
-            Raylib.DrawCircleSector(c, MathF.Min(r.Width, r.Height) * 0.5f, start, end, 0, color);
+            // A circle looks the same turned, so only its wedge turns (a wheel's sectors).
+            Raylib.DrawCircleSector(c, MathF.Min(r.Width, r.Height) * 0.5f, start + rotation, end + rotation, 0, color);
             return;
         }
 

@@ -17,6 +17,7 @@ public sealed class AudioSystem
     private readonly Stack<AudioVoice> _pool = new();
     private readonly List<AudioListener> _listeners = new();
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
     private bool _paused;
 
     internal AudioSystem(World world)
@@ -32,6 +33,13 @@ public sealed class AudioSystem
     {
         get => _listenerVolume;
         set => _listenerVolume = float.IsNaN(value) ? 0 : MathUtil.Clamp01(value);
+    }
+
+    /// <summary>The player's volume 0..1 over everything, on top of the listener volume the game switches.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0 : MathUtil.Clamp01(value);
     }
 
     /// <summary>Every voice holds where it is while set.</summary>
@@ -256,7 +264,7 @@ public sealed class AudioSystem
 
     private VoiceSettings Settings(AudioVoice voice, AudioSource source, AudioListener? listener, bool loops)
     {
-        var volume = source.mute ? 0 : source.volume * voice.VolumeScale * _listenerVolume;
+        var volume = source.mute ? 0 : source.volume * voice.VolumeScale * _listenerVolume * _masterVolume;
         var pan = 0f;
         var blend = source.spatialBlend;
         if (blend > 0 && listener is not null && !listener.IsDestroyed)

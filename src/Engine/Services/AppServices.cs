@@ -37,6 +37,9 @@ public sealed class AppServices
 
     public int targetFrameRate { get; set; } = 60;
 
+    /// <summary>The window covers the screen; the window host follows this value, F11 flips it.</summary>
+    public bool fullScreen { get; set; }
+
     public int screenWidth { get; set; } = 1280;
 
     public int screenHeight { get; set; } = 720;

@@ -10,5 +10,8 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit it (it then receives, or passes up, pointer events).</summary>
     public bool raycastTarget { get; set; } = true;
 
+    /// <summary>The shared material it is drawn with (its shader parameters); null for the default look.</summary>
+    public Material? material { get; set; }
+
     public RectTransform? rectTransform => GetComponent<RectTransform>();
 }

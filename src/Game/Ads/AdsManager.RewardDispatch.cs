@@ -1,3 +1,7 @@
+using Fistline.Game.Menus;
+using Fistline.Game.Menus.DailyRewards;
+using Fistline.Platform.FortuneWheel;
+
 namespace Fistline.Game.Ads;
 
 public sealed partial class AdsManager
@@ -6,21 +10,19 @@ public sealed partial class AdsManager
 
     /// <summary>
     /// Grants the reward of <see cref="rewardType"/> by calling the operation that owns that index.
-    /// Index 15 and unknown indices grant nothing. The main-menu rewards (0 and the gold packs) go
-    /// to the menu on screen; with no main menu up they grant nothing.
+    /// Index 15 and unknown indices grant nothing; so does a reward whose screen is not up.
     /// </summary>
     /// <remarks>
-    /// Indices whose granting operations live in screens that are not in the game yet are added with
-    /// those screens: 3 (level map), 5 (character selection), 6, 34 and 99 (main-menu video
-    /// counters and time-mode unlock), 19 and 20 (fortune wheel), 31, 32 and 33 (daily rewards).
-    /// The fight level's rewards (1, 2, 17, 18, 21, 66) grant nothing outside the fight level.
+    /// The fight level's rewards (1, 2, 17, 18, 21, 66) grant nothing outside the fight level, the
+    /// menu's (including the daily-spin wheel's 19 and 20 and the calendar's 31 to 33) outside the menu.
     /// </remarks>
     public void userEarnedReward()
     {
+        var menu = MainMenuManager.Instance;
         switch (rewardType)
         {
             case 0:
-                if (MainMenuLink.Menu is { } menu)
+                if (menu is not null)
                 {
                     menu.GiveCoins(1000);
                     if (menu.rewardPopUpText is { } message)
@@ -31,6 +33,21 @@ public sealed partial class AdsManager
                     menu.rewardPopUpPanel?.SetActive(true);
                 }
 
+                break;
+            case 3:
+                LevelController.instance?.unlockThisLevel();
+                break;
+            case 5:
+                CharacterSelection.instance?.UnlockCharacter();
+                break;
+            case 6:
+                menu?._RemoveAdsFor10Reward();
+                break;
+            case 34:
+                menu?._unlockmode2();
+                break;
+            case 99:
+                menu?._UnlockallFor10Reward();
                 break;
             case 1 when Fight.uiLoading.instance is { } skip:
                 skip.isSkip = true;
@@ -52,12 +69,30 @@ public sealed partial class AdsManager
                 Fight.GameController.instance?._RemoveAdsFor10Reward();
                 break;
             case 7000 or 12000 or 17000 or 22000 or 32000:
-                if (MainMenuLink.Menu is { } shop)
+                if (menu is not null)
                 {
-                    GoldPack.Find(rewardType)!.Grant(shop);
+                    GoldPack.Find(rewardType)!.Grant(menu);
                 }
 
                 break;
+            case 19:
+                DailySpinWheel()?.TurnWheelForFree();
+                break;
+            case 20:
+                DailySpinWheel()?.DoubleLastReward();
+                break;
+            case 31:
+                DailyRewardsScript.instance?.OnAdWatchedSuccess();
+                break;
+            case 32:
+                DailyRewardsScript.instance?.AfterDoubledTheClaimedReward();
+                break;
+            case 33:
+                DailyRewardsScript.instance?.AfterDoubledTheRewardedADAmount();
+                break;
         }
     }
+
+    /// <summary>The fortune wheel of the daily spin page, when the menu has one.</summary>
+    private FortuneWheel? DailySpinWheel() => dailyspinpanel is { IsDestroyed: false } panel ? panel.GetComponentInChildren<FortuneWheel>(includeInactive: true) : null;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Routines;
 using Fistline.Game.Fight;
+using Fistline.Game.Menus;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Ads;
@@ -85,7 +86,7 @@ public sealed partial class AdsManager
     public IEnumerator ShowUnlockAll()
     {
         yield return UnlockAllOfferWait;
-        if (Prefs.GetInt(PrefKeys.allunlocked) == 1 || MainMenuLink.Menu is not { } menu)
+        if (Prefs.GetInt(PrefKeys.allunlocked) == 1 || MainMenuManager.Instance is not { } menu)
         {
             yield break;
         }

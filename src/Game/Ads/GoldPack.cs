@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fistline.Engine.UI;
+using Fistline.Game.Menus;
 
 namespace Fistline.Game.Ads;
 
@@ -48,7 +49,7 @@ public sealed class GoldPack
     }
 
     /// <summary>One watched video of this pack.</summary>
-    public void Grant(IMainMenuRewards menu)
+    public void Grant(MainMenuManager menu)
     {
         ref var counter = ref menu.GoldIndex(Coins);
         counter++;

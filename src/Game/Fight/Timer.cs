@@ -57,6 +57,13 @@ public sealed class Timer : Component
             return;
         }
 
+        // The level is decided: the clock stops where it is, and a won level is never failed after all.
+        if (EnemyWaveSystem.instance is { levelCleared: true } or { playerDefeated: true })
+        {
+            decreaseTimer = false;
+            return;
+        }
+
         timeLeft -= Time.deltaTime;
         Show();
         if (timeLeft > 0)
@@ -95,5 +102,21 @@ public sealed class Timer : Component
     }
 
     public static string Format(int seconds) =>
-        TimeSpan.FromSeconds(seconds).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        seconds >= 0 && seconds <= (int)TimeLimit ? (_labels ??= MakeLabels())[seconds] : MakeLabel(seconds);
+
+    // Every label of the limit made once, so the running clock allocates nothing.
+    private static string[]? _labels;
+
+    private static string[] MakeLabels()
+    {
+        var labels = new string[(int)TimeLimit + 1];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            labels[i] = MakeLabel(i);
+        }
+
+        return labels;
+    }
+
+    private static string MakeLabel(int seconds) => TimeSpan.FromSeconds(seconds).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
 }

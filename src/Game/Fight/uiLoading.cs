@@ -106,13 +106,7 @@ public sealed class uiLoading : Component
 
     public void OnNext()
     {
-        Time.timeScale = 1;
-        UIManager.instance?.tapToNext?.SetActive(false);
-        Prefs.SetInt(PrefKeys.LevelCount, Prefs.GetInt(PrefKeys.LevelCount) + 1);
-        GameController.instance?.failScreen?.SetActive(false);
-        loadingPanel?.SetActive(true);
-        HideMusic();
-        Prefs.SetInt(PrefKeys.Level, 1);
+        LeaveForNextLevel();
         StartCoroutine(OnNextLoadScene());
     }
 
@@ -177,6 +171,7 @@ public sealed class uiLoading : Component
 
         screens?.rewardePopUpPanel?.SetActive(true);
         Prefs.SetInt(PrefKeys.gold, Prefs.GetInt(PrefKeys.gold) + bonus);
+        GameOverScrn.instance?.ShowTotalGold();
     }
 
     /// <summary>Banner, room for the restart-or-home interstitial, then the scene.</summary>
@@ -199,6 +194,15 @@ public sealed class uiLoading : Component
 
     public IEnumerator OnNextLoadSceneskip()
     {
+        LeaveForNextLevel();
+        AdsManager.Instance?.ShowLargeBanner(2);
+        yield return Wait.RealSeconds(7f);
+        SceneLoader.LoadScene(GameScenes.Fight);
+    }
+
+    /// <summary>The next level is the one to play; the menu will open on its first chapter; the loading panel covers the way out.</summary>
+    private void LeaveForNextLevel()
+    {
         Time.timeScale = 1;
         UIManager.instance?.tapToNext?.SetActive(false);
         Prefs.SetInt(PrefKeys.LevelCount, Prefs.GetInt(PrefKeys.LevelCount) + 1);
@@ -206,9 +210,6 @@ public sealed class uiLoading : Component
         loadingPanel?.SetActive(true);
         HideMusic();
         Prefs.SetInt(PrefKeys.Level, 1);
-        AdsManager.Instance?.ShowLargeBanner(2);
-        yield return Wait.RealSeconds(7f);
-        SceneLoader.LoadScene(GameScenes.Fight);
     }
 
     internal static int CurrentLevelNumber() =>

@@ -1,5 +1,6 @@
 using Fistline.Engine.Core;
 using Fistline.Engine.Storage;
+using Fistline.Game.Menus.Settings;
 using Fistline.Game.Scenes;
 using Fistline.Game.Services;
 using Fistline.Platform.Ads;
@@ -35,6 +36,7 @@ public static class GameBootstrap
         PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services, content.Build));
         content.RegisterInto(world.Resources);
         AdNetworks.Attach(world, launch.AdsProfile ?? AdProfile.Normal);
+        DesktopSettings.Apply(world);
         world.Scenes.LoadNow(launch.FirstScene);
         return world;
     }

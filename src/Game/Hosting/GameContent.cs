@@ -3,6 +3,9 @@ using Fistline.Engine.Core;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
+using Fistline.Game.Menus;
+using Fistline.Game.Menus.DailyRewards;
+using Fistline.Game.Menus.DailySpin;
 using Fistline.Game.Scenes.Stages;
 using Fistline.Game.Services;
 using Fistline.Game.Sound;
@@ -18,9 +21,10 @@ namespace Fistline.Game.Hosting;
 /// </summary>
 public sealed class GameContent
 {
-    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall, BuildSettings build)
+    private GameContent(GameSettings gameSettings, SharedValueDefaults sharedValues, SoundList sounds, EnemyContent enemies, GameObject player, WeaponContent weapons, FighterRoster fighters, LevelCatalog levels, MenuContent menu, BuildSettings build, IReadOnlyList<StageEnvironment> environments, StageEnvironment trainingHall)
     {
         Build = build;
+        Menu = menu;
         Environments = environments;
         TrainingHall = trainingHall;
         Fighters = fighters;
@@ -50,14 +54,23 @@ public sealed class GameContent
     /// <summary>The weapons' hand models, remains and pickups as templates.</summary>
     public WeaponContent Weapons { get; }
 
-    /// <summary>The ad unit ids and store address this build ships with.</summary>
-    public BuildSettings Build { get; }
+    /// <summary>The daily-reward calendar's gold per day.</summary>
+    public DailyRewardsContent DailyRewards { get; private init; } = null!;
+
+    /// <summary>The daily spin's wheel.</summary>
+    public DailySpinContent DailySpin { get; private init; } = null!;
 
     /// <summary>The ten fighters the player can own (Fighters.json).</summary>
     public FighterRoster Fighters { get; }
 
     /// <summary>The classic/time and arcade level layouts (Levels/).</summary>
     public LevelCatalog Levels { get; }
+
+    /// <summary>The main menu's controller, web pages, chapters, hints and tips (Menus/MainMenu.json).</summary>
+    public MenuContent Menu { get; }
+
+    /// <summary>The ad unit ids and store address this build ships with.</summary>
+    public BuildSettings Build { get; }
 
     /// <summary>The fight levels' two stages: element 0 for odd levels, 1 for even ones.</summary>
     public IReadOnlyList<StageEnvironment> Environments { get; }
@@ -75,6 +88,8 @@ public sealed class GameContent
         var weapons = files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains));
         var shared = files.Read(SharedValuesFile.FileName, SharedValuesFile.Read);
         var fighters = files.Read(FightersFile.FileName, FightersFile.Read);
+        var street = files.Read(StageFile.StreetFileName, StageFile.Read);
+        var harbour = files.Read(StageFile.HarbourFileName, StageFile.Read);
         var content = new GameContent(
             files.Read(GameSettingsFile.FileName, GameSettingsFile.Read),
             shared,
@@ -83,10 +98,15 @@ public sealed class GameContent
             files.Read(PlayerFighterFile.FileName, o => PlayerFighterFile.ReadFighter(o, rig, sounds.Contains)),
             weapons,
             fighters,
-            LevelsFile.Read(files, enemies, weapons.Names),
-            new[] { files.Read(StageFile.StreetFileName, StageFile.Read), files.Read(StageFile.HarbourFileName, StageFile.Read) },
-            files.Read(StageFile.TrainingHallFileName, StageFile.Read),
-            files.Read(BuildSettings.ContentPath, BuildSettings.Read));
+            LevelsFile.Read(files, enemies, weapons.Names, new[] { (StageFile.StreetFileName, street.Strip), (StageFile.HarbourFileName, harbour.Strip) }),
+            files.Read(MainMenuFile.FileName, MainMenuFile.Read),
+            files.Read(BuildSettings.ContentPath, BuildSettings.Read),
+            new[] { street, harbour },
+            files.Read(StageFile.TrainingHallFileName, StageFile.Read))
+        {
+            DailyRewards = files.Read(DailyRewardsFile.FileName, DailyRewardsFile.Read),
+            DailySpin = files.Read(DailySpinFile.FileName, DailySpinFile.Read),
+        };
         CombatContentCheck.Run(sounds, enemies.Kinds.Select(k => (EnemiesFile.AnimatorsFileName, k.controller)).Distinct().Prepend((PlayerFighterFile.RigFileName, rig)));
         return content;
     }

@@ -43,6 +43,9 @@ public sealed class GameLaunch
     /// <summary>When other threads' answers reach the game; null for the clock's default (a replay takes them on cue).</summary>
     public AnswerHandOver? HandOver { get; init; }
 
+    /// <summary>The main menu to build instead of the one the content names (--menu).</summary>
+    public Menus.MenuLayout? MenuLayout { get; init; }
+
     /// <summary>The scene to start in (0 normally).</summary>
     public int FirstScene { get; init; }
 

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Levels;
+using Fistline.Game.Scenes.Stages;
 
 namespace Fistline.Game.Hosting;
 
 /// <summary>
 /// Reads the level layouts: Levels/Classic.json (the classic and time-mode levels) and
 /// Levels/Arcade.json. Every wave needs an enemy, every enemy a known kind, every weapon a known
-/// weapon; the waves' area boxes run on towards −x, each with its enemies on its near side.
+/// weapon; the waves' area boxes run on towards −x, each with its enemies on its near side; and
+/// everything stands on the floor of both fight stages, since either may play any layout.
 /// </summary>
 public static class LevelsFile
 {
@@ -24,15 +26,19 @@ public static class LevelsFile
     /// <summary>How far from the origin anything may stand.</summary>
     private const float Reach = 500f;
 
-    public static LevelCatalog Read(ContentFolder files, EnemyContent enemies, IReadOnlySet<string> weapons)
+    /// <summary>How far from the strip's edges a fighter's centre stays (its capsule's radius).</summary>
+    private const float FighterMargin = 0.3f;
+
+    /// <summary>The layouts, each checked to fit the fight strip of every stage in <paramref name="stages"/> (by file name).</summary>
+    public static LevelCatalog Read(ContentFolder files, EnemyContent enemies, IReadOnlySet<string> weapons, IReadOnlyList<(string File, FightStrip Strip)> stages)
     {
-        var classic = files.Read(ClassicFileName, o => ReadSet(o, LevelCatalog.ClassicCount, enemies, weapons));
-        var arcade = files.Read(ArcadeFileName, o => ReadSet(o, LevelCatalog.ArcadeCount, enemies, weapons));
+        var classic = files.Read(ClassicFileName, o => ReadSet(o, LevelCatalog.ClassicCount, enemies, weapons, stages));
+        var arcade = files.Read(ArcadeFileName, o => ReadSet(o, LevelCatalog.ArcadeCount, enemies, weapons, stages));
         return new LevelCatalog(classic, arcade);
     }
 
     /// <summary>A file of exactly <paramref name="count"/> layouts numbered 1 to <paramref name="count"/>.</summary>
-    public static IReadOnlyList<LevelLayout> ReadSet(ContentObject file, int count, EnemyContent enemies, IReadOnlySet<string> weapons)
+    public static IReadOnlyList<LevelLayout> ReadSet(ContentObject file, int count, EnemyContent enemies, IReadOnlySet<string> weapons, IReadOnlyList<(string File, FightStrip Strip)> stages)
     {
         var fallbackCamera = ReadCamera(file.Object("camera"));
         var items = file.Objects("layouts", minLength: count);
@@ -44,21 +50,35 @@ public static class LevelsFile
         var layouts = new LevelLayout[count];
         for (var i = 0; i < count; i++)
         {
-            layouts[i] = ReadLayout(items[i], i + 1, fallbackCamera, enemies, weapons);
+            layouts[i] = ReadLayout(items[i], i + 1, fallbackCamera, enemies, weapons, stages);
         }
 
         return layouts;
     }
 
-    private static LevelLayout ReadLayout(ContentObject o, int expectedNumber, LayoutCamera fallbackCamera, EnemyContent enemies, IReadOnlySet<string> weapons)
+    private static LevelLayout ReadLayout(ContentObject o, int expectedNumber, LayoutCamera fallbackCamera, EnemyContent enemies, IReadOnlySet<string> weapons, IReadOnlyList<(string File, FightStrip Strip)> stages)
     {
+        Vector3 Reachable(ContentObject place)
+        {
+            var p = Ground(place);
+            foreach (var (stageFile, strip) in stages)
+            {
+                if (!strip.Contains(p.X, p.Z, FighterMargin))
+                {
+                    throw place.Fail("x", $"stands outside the floor of {stageFile} ({strip}), where no fighter can reach it");
+                }
+            }
+
+            return p;
+        }
+
         var number = o.Int("number");
         if (number != expectedNumber)
         {
             throw o.Fail("number", $"expected {expectedNumber} (layouts are listed in order), found {number}");
         }
 
-        var spawn = Ground(o.Object("playerSpawn"));
+        var spawn = Reachable(o.Object("playerSpawn"));
         var camera = o.Has("camera") ? ReadCamera(o.Object("camera")) : fallbackCamera;
 
         var waveItems = o.Objects("waves", minLength: 1);
@@ -66,26 +86,26 @@ public static class LevelsFile
         var previousX = spawn.X;
         for (var i = 0; i < waveItems.Count; i++)
         {
-            waves[i] = ReadWave(waveItems[i], previousX, enemies);
+            waves[i] = ReadWave(waveItems[i], previousX, enemies, Reachable);
             previousX = waves[i].AreaCenter.X;
         }
 
         var props = new List<PropLayout>();
         foreach (var p in o.Objects("props"))
         {
-            props.Add(ReadProp(p, weapons));
+            props.Add(ReadProp(p, weapons, Reachable));
         }
 
         var pickups = new List<PickupLayout>();
         foreach (var p in o.Objects("pickups"))
         {
-            pickups.Add(new PickupLayout(Weapon(p, "weapon", weapons), Ground(p)));
+            pickups.Add(new PickupLayout(Weapon(p, "weapon", weapons), Reachable(p)));
         }
 
         return new LevelLayout(number, spawn, camera, waves, props, pickups);
     }
 
-    private static WaveLayout ReadWave(ContentObject w, float previousX, EnemyContent enemies)
+    private static WaveLayout ReadWave(ContentObject w, float previousX, EnemyContent enemies, Func<ContentObject, Vector3> reachable)
     {
         var name = w.Text("name");
         var a = w.Object("area");
@@ -114,7 +134,7 @@ public static class LevelsFile
             var e = items[i];
             var kindName = e.Text("kind");
             var kind = enemies.Find(kindName) ?? throw e.Fail("kind", $"no enemy kind named '{kindName}' in {EnemiesFile.FileName}");
-            var position = Ground(e);
+            var position = reachable(e);
             if (position.X <= center.X + (size.X / 2))
             {
                 throw e.Fail("x", "the enemy stands at or beyond its wave's area box, where the player could never reach it");
@@ -126,14 +146,14 @@ public static class LevelsFile
         return new WaveLayout(name, center, size, list);
     }
 
-    private static PropLayout ReadProp(ContentObject p, IReadOnlySet<string> weapons)
+    private static PropLayout ReadProp(ContentObject p, IReadOnlySet<string> weapons, Func<ContentObject, Vector3> reachable)
     {
         var kindName = p.Text("kind");
         var kind = Enum.TryParse<PropKind>(kindName, ignoreCase: false, out var k) && Enum.IsDefined(k) && !char.IsDigit(kindName[0])
             ? k
             : throw p.Fail("kind", $"expected Barrel or Crate, found \"{kindName}\"");
         var drop = p.Text("drop");
-        var position = Ground(p);
+        var position = reachable(p);
         return drop switch
         {
             "none" => new PropLayout(kind, position, PropDrop.None, ""),

@@ -6,7 +6,7 @@ using Fistline.Game.Scenes.Stages;
 namespace Fistline.Game.Hosting;
 
 /// <summary>
-/// Reads a stage (Stages/*.json): sky, light, solids, dressing parts and named groups of parts,
+/// Reads a stage (Stages/*.json): sky, light, the fight strip (the floor its solids leave fighters), solids, dressing parts and named groups of parts,
 /// building rows and skylines. A part is a shape ("shape") or a copy of a group ("use"); either may
 /// be turned and repeated. In positions, turns and steps a missing x, y or z is 0.
 /// </summary>
@@ -35,6 +35,13 @@ public static class StageFile
 
         var l = file.Object("light");
         var light = new StageLight(Colour(l, "colour"), l.Float("intensity", 0f, 10f), Colour(l, "ambient"), l.Float("pitch", -90f, 90f), l.Float("yaw", -360f, 360f));
+
+        var f = file.Object("fightStrip");
+        var strip = new FightStrip(f.Float("from", -Reach, Reach), f.Float("to", -Reach, Reach), f.Float("back", -Reach, Reach), f.Float("front", -Reach, Reach));
+        if (strip.To <= strip.From || strip.Front <= strip.Back)
+        {
+            throw file.Fail("fightStrip", "must run from a lower to a higher x (from, to) and z (back, front)");
+        }
 
         var solids = new List<StageSolid>();
         foreach (var o in file.Objects("solids", minLength: 1))
@@ -69,7 +76,7 @@ public static class StageFile
                 Colour(k, "tone"), Colour(k, "lights"), k.Float("litChance", 0f, 1f), k.Int("seed")));
         }
 
-        return new StageEnvironment(name, sky, light, solids, dressing, rows, skylines);
+        return new StageEnvironment(name, sky, light, strip, solids, dressing, rows, skylines);
     }
 
     private static IReadOnlyList<StagePart> Parts(ContentObject o, string field, Dictionary<string, IReadOnlyList<StagePart>> groups)

@@ -129,7 +129,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
 
         var go = GameObject.CreateChild(shaker.transform, "Main Camera");
         go.tag = Camera.MainCameraTag;
-        go.transform.localRotation = MathUtil.FromEulerDegrees(new Vector3(7f, 180f, 0));
+        go.transform.localRotation = MathUtil.FromEulerDegrees(new Vector3(5f, 180f, 0)); // tilted so the sign and lamps stay in the frame
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = 42f;
         camera.nearClipPlane = 0.3f;

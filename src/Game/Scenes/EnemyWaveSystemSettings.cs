@@ -3,7 +3,7 @@ using Fistline.Game.Fight;
 
 namespace Fistline.Game.Scenes;
 
-/// <summary>What every layout's wave system shares: the free-fighter offer's objects and the end-of-level slow motion.</summary>
+/// <summary>What every layout's wave system shares: the free-fighter offer's objects, the end-of-level slow motion and how many enemies engage at once.</summary>
 public sealed class EnemyWaveSystemSettings
 {
     public GameObject?[] CarReward = new GameObject?[EnemyWaveSystem.FighterCount];
@@ -13,6 +13,9 @@ public sealed class EnemyWaveSystemSettings
     public GameObject? CarRewardPanelCanvas;
     public bool activateSlowMotionOnLastHit = true;
 
+    /// <summary>Enemies that engage the player at once (as in the training hall); the rest circle at mid distance.</summary>
+    public int MaxAttackers = 2;
+
     public void ApplyTo(EnemyWaveSystem system)
     {
         system.CarReward = CarReward;
@@ -21,5 +24,6 @@ public sealed class EnemyWaveSystemSettings
         system.CarRewardPanelCamera = CarRewardPanelCamera;
         system.CarRewardPanelCanvas = CarRewardPanelCanvas;
         system.activateSlowMotionOnLastHit = activateSlowMotionOnLastHit;
+        system.MaxAttackers = MaxAttackers;
     }
 }

@@ -16,7 +16,7 @@ public static class GameScenes
         return new ISceneBuilder[]
         {
             new StartupSceneBuilder(content, launch),
-            new MainMenuSceneBuilder(content),
+            new MainMenuSceneBuilder(content, launch.MenuLayout ?? content.Menu.Controller),
             new FightSceneBuilder(content),
             new ArenaSceneBuilder(content),
         };

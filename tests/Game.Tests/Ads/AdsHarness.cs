@@ -79,7 +79,6 @@ internal sealed class AdsHarness : IDisposable
 
     public void Dispose()
     {
-        MainMenuLink.Menu = null;
         Networks.Dispose();
         Host.Dispose();
     }

@@ -1,4 +1,7 @@
+using Fistline.Engine;
 using Fistline.Game.Ads;
+using Fistline.Game.Menus;
+using Fistline.Game.Startup;
 
 namespace Fistline.Game.Tests.Ads;
 
@@ -16,7 +19,7 @@ public sealed class RewardDispatchTests
     public void AGoldPackVideoCountsOnAndPaysOnItsLast(int pack, int counter, string label, string message, int coins)
     {
         using var ads = new AdsHarness();
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         menu.GoldIndex(pack) = counter;
 
         AdsManager.rewardType = pack;
@@ -26,14 +29,14 @@ public sealed class RewardDispatchTests
         Assert.Equal(int.Parse(label.Split('/')[0]), menu.GoldIndex(pack));
         Assert.Equal(message, menu.rewardPopUpText.text);
         Assert.True(menu.rewardPopUpPanel.activeSelf);
-        Assert.Equal(coins == 0 ? Array.Empty<int>() : new[] { coins }, menu.CoinsGiven);
+        Assert.Equal(coins, menu.Gold);
     }
 
     [Fact]
     public void EachPackCountsOnItsOwn()
     {
         using var ads = new AdsHarness();
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         foreach (var pack in new[] { 12000, 17000, 12000 })
         {
             AdsManager.rewardType = pack;
@@ -42,19 +45,19 @@ public sealed class RewardDispatchTests
 
         Assert.Equal(0, menu.GoldIndex(12000));
         Assert.Equal(1, menu.GoldIndex(17000));
-        Assert.Equal(new[] { 12000 }, menu.CoinsGiven);
+        Assert.Equal(12000, menu.Gold);
     }
 
     [Fact]
     public void IndexZeroGivesAThousandCoinsWithItsMessage()
     {
         using var ads = new AdsHarness();
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         AdsManager.rewardType = 0;
 
         ads.Ads.userEarnedReward();
 
-        Assert.Equal(new[] { 1000 }, menu.CoinsGiven);
+        Assert.Equal(1000, menu.Gold);
         Assert.Equal("CONGRATULATION YOU GOT 1000 COINS", menu.rewardPopUpText.text);
         Assert.True(menu.rewardPopUpPanel.activeSelf);
     }
@@ -67,26 +70,38 @@ public sealed class RewardDispatchTests
     public void IndicesWithoutAGrantGiveNothing(int index)
     {
         using var ads = new AdsHarness();
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         AdsManager.rewardType = index;
 
         ads.Ads.userEarnedReward();
 
-        Assert.Empty(menu.CoinsGiven);
+        Assert.Equal(0, menu.Gold);
         Assert.False(menu.rewardPopUpPanel.activeSelf);
         Assert.All(GoldPack.All, p => Assert.Equal(0, menu.GoldIndex(p.Coins)));
     }
 
     [Theory]
     [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(34)]
+    [InlineData(99)]
     [InlineData(32000)]
-    public void MenuRewardsWithNoMainMenuUpGrantNothingAndDoNotFail(int index)
+    public void MenuRewardsWithNoMenuScreenUpGrantNothingAndDoNotFail(int index)
     {
         using var ads = new AdsHarness();
+        var before = SavedProgress();
         AdsManager.rewardType = index;
 
         ads.Ads.userEarnedReward();
 
-        Assert.Null(MainMenuLink.Menu);
+        Assert.Null(MainMenuManager.Instance);
+        Assert.Equal(before, SavedProgress());
     }
+
+    private static string SavedProgress() => string.Join(",", new[]
+    {
+        PrefKeys.gold, PrefKeys.removead, PrefKeys.unlock, PrefKeys.ADSUNLOCK, PrefKeys.mode2, PrefKeys.levelCompleted, PrefKeys.Char(1),
+    }.Select(k => Prefs.GetInt(k)));
 }

@@ -105,7 +105,7 @@ public sealed class RewardPanelTests
     public void TheUnlockAllOfferOpensOrGivesWayToTheRemoveAdsAnimation(int allUnlocked, string unlockall, bool nextAdCheck, bool panelShown, bool animatorOn)
     {
         using var ads = new AdsHarness(settings: r => r.unlockall = unlockall);
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         menu.UnlockPanel.SetActive(unlockall == "0" && allUnlocked == 0);
         Prefs.SetInt(PrefKeys.allunlocked, allUnlocked);
         ads.Ads.Nextadcheck = nextAdCheck;

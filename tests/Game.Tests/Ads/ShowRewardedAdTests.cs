@@ -53,13 +53,13 @@ public sealed class ShowRewardedAdTests
         ads.Remote.rewardNetwork = rewardNetwork;
         ads.Remote.interNetwork = interNetwork;
         var before = Counters();
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         AdsManager.rewardType = 0;
 
         ads.Ads.ShowRewardedAd();
 
         // Granted as the ad is asked to show, before it is on screen.
-        Assert.Equal(granted ? new[] { 1000 } : Array.Empty<int>(), menu.CoinsGiven);
+        Assert.Equal(granted ? 1000 : 0, menu.Gold);
         ads.Frames(3);
         Assert.Equal(shown, ads.Screen.FullScreenName);
         Assert.Equal(notice, ads.NoAdNotice.activeSelf);
@@ -91,13 +91,13 @@ public sealed class ShowRewardedAdTests
         var failing = AdProfile.Always with { Heron = AdProfile.Always.Heron with { DisplayFailureRate = 1 } };
         using var ads = new AdsHarness(failing);
         ads.RewardedReady();
-        var menu = new FakeMainMenu();
+        var menu = new MenuRewardsFixture();
         AdsManager.rewardType = 0;
 
         ads.Ads.ShowRewardedAd();
         ads.Frames(3);
 
-        Assert.Equal(new[] { 1000 }, menu.CoinsGiven);
+        Assert.Equal(1000, menu.Gold);
         Assert.Equal("none", ads.Screen.FullScreenName);
         ads.RunUntil(() => ads.Ads.isOpenAdAllow, "the app-switch guard to reopen", seconds: 5);
         ads.RewardedReady();

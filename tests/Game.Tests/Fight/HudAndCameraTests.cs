@@ -71,6 +71,43 @@ public sealed class HudAndCameraTests
     }
 
     [Fact]
+    public void TheFiveSecondCounterCountsDownInGameTimeAndStopsAtZero()
+    {
+        using var fight = new FightLevel(level: 3);
+        var go = new Fistline.Engine.Core.GameObject("Counter");
+        var label = go.AddComponent<Fistline.Engine.UI.Text>();
+        var counter = go.AddComponent<TimeCounter>();
+        counter.timerText = label;
+        fight.Frames(2);
+        Assert.Equal("5", label.text);
+
+        fight.Seconds(2.6f);
+        Assert.Equal("2", label.text);
+        fight.Seconds(3f);
+        Assert.Equal("0", label.text);
+        Assert.False(counter.decreaseTimer);
+
+        counter.StartTimer();
+        fight.Frames(2);
+        Assert.Equal("5", label.text);
+    }
+
+    [Fact]
+    public void TheClockStopsOnceTheLevelIsWon()
+    {
+        using var fight = new FightLevel(level: 1, mode: 1);
+        var timer = Fistline.Game.Fight.Timer.instance!;
+
+        LevelEndTests.WinLevel(fight);
+        timer.timeLeft = 0.5f;
+        fight.Seconds(2);
+
+        Assert.False(timer.decreaseTimer);
+        Assert.False(fight.Controller.failScreen!.activeSelf);
+        Assert.Equal(1, fight.World.Prefs.GetInt("levelCompletedTimerMode"));
+    }
+
+    [Fact]
     public void OutsideTimeModeThereIsNoClock()
     {
         using var fight = new FightLevel(level: 3, mode: 0);

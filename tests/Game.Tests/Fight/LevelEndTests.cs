@@ -56,19 +56,23 @@ public sealed class LevelEndTests
     }
 
     [Theory]
-    [InlineData(6, 0, 640, true)]
-    [InlineData(6, 1, 640, false)]
-    public void TheSixthLevelUnlocksTheFirstSpecialMoveOnce(int level, int ability, int gold, bool presented)
+    [InlineData(6, 1, 0, 640, true)]
+    [InlineData(6, 1, 1, 640, false)]
+    [InlineData(12, 2, 0, 880, true)]
+    [InlineData(12, 2, 1, 880, false)]
+    public void LevelsSixAndTwelveUnlockTheirSpecialMoveOnce(int level, int move, int unlocked, int gold, bool presented)
     {
-        using var fight = new FightLevel(level: level, prefs: w => w.Prefs.SetInt("Ability1", ability));
+        var key = "Ability" + move;
+        using var fight = new FightLevel(level: level, prefs: w => w.Prefs.SetInt(key, unlocked));
 
         WinLevel(fight);
 
         var screen = GameOverScrn.instance!;
         Assert.Equal(gold, fight.World.Prefs.GetInt("gold"));
-        Assert.Equal(1, fight.World.Prefs.GetInt("Ability1"));
+        Assert.Equal(1, fight.World.Prefs.GetInt(key));
         Assert.Equal(presented, screen.abilityTexture!.activeSelf);
-        Assert.Equal(presented, screen.abilityImage[0]!.activeSelf);
+        Assert.Equal(presented, screen.abilityImage[move - 1]!.activeSelf);
+        Assert.False(screen.abilityImage[2 - move]!.activeSelf);
     }
 
     [Theory]
@@ -97,6 +101,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(680, fight.World.Prefs.GetInt("gold"));
         Assert.Equal("680", GameOverScrn.instance!.goldAssing!.text);
+        Assert.Equal("680", GameOverScrn.instance.totalGold!.text);
         Assert.Equal(uiLoading.DoubledMessage, fight.Screens.rewardPopUpText!.text);
         Assert.True(fight.Screens.rewardePopUpPanel!.activeSelf);
         Assert.False(uiLoading.instance!.adBtn!.activeSelf);
@@ -112,6 +117,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(1280, fight.World.Prefs.GetInt("gold"));
         Assert.Equal("YOU HAVE RECIEVED 940 COINS", fight.Screens.rewardPopUpText.text);
+        Assert.Equal("1280", GameOverScrn.instance.totalGold.text);
         Assert.False(fight.Ads.Reward2xPanel.activeSelf);
     }
 
@@ -128,6 +134,34 @@ public sealed class LevelEndTests
         Assert.True(fight.Controller.noautoad);
         Assert.Equal(0, fight.World.Prefs.GetInt("gold"));
         Assert.False(GameOverScrn.instance!.LevelHasCleared);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyTheFirstOfAWinAndAFallInTheSameMomentCounts(bool winFirst)
+    {
+        using var fight = new FightLevel(level: 1);
+        fight.DefeatWave(0);
+        fight.WalkIntoNextArea(0);
+        var last = fight.Waves.EnemyWaves[1].EnemyList.ToArray();
+        FightLevel.Defeat(last[0]!);
+        if (winFirst)
+        {
+            FightLevel.Defeat(last[1]!);
+            Die(fight);
+        }
+        else
+        {
+            Die(fight);
+            FightLevel.Defeat(last[1]!);
+        }
+
+        fight.Seconds(12);
+
+        Assert.Equal(winFirst, fight.Waves.levelCleared);
+        Assert.Equal(!winFirst, MenuShown(fight, EnemyWaveSystem.GameOverMenu));
+        Assert.Equal(winFirst ? 220 : 0, fight.World.Prefs.GetInt("gold"));
     }
 
     [Fact]

@@ -46,10 +46,12 @@ public sealed class WaveFlowTests
         fight.Seconds(0.5f);
 
         var wave = fight.Waves.EnemyWaves[0].EnemyList.Select(e => e!.GetComponent<EnemyAI>()!).ToArray();
+        var max = fight.Waves.MaxAttackers;
         Assert.Equal(4, wave.Length);
-        Assert.Equal(3, EnemyManager.MaxEnemyAttacking());
-        Assert.Equal(3, wave.Count(e => e.enemyTactic == ENEMYTACTIC.ENGAGE));
-        Assert.Equal(1, wave.Count(e => e.enemyTactic == ENEMYTACTIC.KEEPMEDIUMDISTANCE));
+        Assert.InRange(max, 1, 3);
+        Assert.Equal(max, EnemyManager.MaxEnemyAttacking());
+        Assert.Equal(max, wave.Count(e => e.enemyTactic == ENEMYTACTIC.ENGAGE));
+        Assert.Equal(4 - max, wave.Count(e => e.enemyTactic == ENEMYTACTIC.KEEPMEDIUMDISTANCE));
     }
 
     [Fact]

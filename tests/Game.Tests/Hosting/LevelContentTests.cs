@@ -81,6 +81,10 @@ public sealed class LevelContentTests : IDisposable
         "Levels/Classic.json: layouts[0].props[0].drop: expected none, health or a weapon")]
     [InlineData(LevelsFile.ClassicFileName, "\"area\": {\"x\": -9.0}", "\"area\": {\"x\": 9.0}",
         "Levels/Classic.json: layouts[0].waves[0].area.x: the area must lie on towards -x")]
+    [InlineData(LevelsFile.ClassicFileName, "{\"kind\": \"Thug\", \"x\": -5.7, \"z\": 1.9}", "{\"kind\": \"Thug\", \"x\": -5.7, \"z\": 4.5}",
+        "Levels/Classic.json: layouts[0].waves[0].enemies[1].x: stands outside the floor of Stages/Street.json (x -74 to 15, z -2.4 to 3.3)")]
+    [InlineData(StageFile.HarbourFileName, "\"fightStrip\": {\"from\": -74", "\"fightStrip\": {\"from\": 10",
+        "Levels/Classic.json: layouts[0].playerSpawn.x: stands outside the floor of Stages/Harbour.json (x 10 to 15")]
     [InlineData(LevelsFile.ClassicFileName, "\"number\": 2,", "\"number\": 3,",
         "Levels/Classic.json: layouts[1].number: expected 2")]
     [InlineData(LevelsFile.ArcadeFileName, "\"playerSpawn\"", "\"playerSpwan\"",

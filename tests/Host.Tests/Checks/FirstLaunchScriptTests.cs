@@ -19,7 +19,10 @@ public sealed class FirstLaunchScriptTests : IDisposable
         Assert.Equal(ExitCodes.Ok, firstCode);
         Assert.Equal(ExitCodes.Ok, secondCode);
         Assert.Contains("firstTime\tint\t1", firstDump);
-        Assert.Equal(14, firstDump.Count);
+        // 14 seeded by the first launch; the main menu's start adds Level, Toturial, playerwin, enemywin
+        // and its analytics mark, the daily-reward calendar its four.
+        Assert.Equal(23, firstDump.Count);
+        Assert.Contains("Toturial\tint\t1", firstDump);
         Assert.Equal(firstDump, secondDump);
     }
 

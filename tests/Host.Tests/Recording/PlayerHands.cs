@@ -110,18 +110,20 @@ internal sealed class PlayerHands : ISessionDriver
     // With the mouse, as a player would: press, hold for two frames, let go over the button.
     private void ClickTraining(World world)
     {
-        if (world.Scenes.ActiveIndex != 1 || world.Find("MainMenu/TrainingButton") is not { } button)
+        if (world.Scenes.ActiveIndex != 1 || world.Find("MainMenu/MainCanvas/MainPanel/TRAINING") is not { } button)
         {
             return;
         }
 
+        // Tried again every two seconds: the title screen may still be covered (a loading
+        // indicator, a hint) when the first press comes.
         var at = UiLayout.FrameOf(button).ToScreen().center;
         _menuFrames++;
-        if (_menuFrames == 30)
+        if (_menuFrames % 120 == 30)
         {
             world.Input.PointerDown(at);
         }
-        else if (_menuFrames == 33)
+        else if (_menuFrames % 120 == 33)
         {
             world.Input.PointerUp(at);
         }

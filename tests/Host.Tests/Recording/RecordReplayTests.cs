@@ -23,7 +23,7 @@ public sealed class RecordReplayTests : IDisposable
         Assert.True(recorded.Contains("Player at", StringComparison.Ordinal), recorded);
         Assert.Contains("pref ", recorded);
         Assert.Contains("event ", recorded);
-        Assert.Contains("click MainMenu/TrainingButton", File.ReadAllText(recording));
+        Assert.Contains("click MainMenu/MainCanvas/MainPanel/TRAINING", File.ReadAllText(recording));
         Assert.Contains("ad-click agree", File.ReadAllText(recording));
         Assert.Contains("\nanswer\n", File.ReadAllText(recording));
     }

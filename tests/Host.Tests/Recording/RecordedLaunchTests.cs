@@ -19,6 +19,7 @@ public sealed class RecordedLaunchTests
             Calendar = new DateTime(2026, 12, 24, 23, 59, 59, DateTimeKind.Local).AddTicks(1234567),
             AdsProfile = "/tmp/my profiles/flaky.json",
             RemoteConfig = "https://settings.example/remote.json?v=2#top",
+            Menu = Game.Menus.MenuLayout.Simple,
         };
         written.Prefs.AddRange(new[]
         {
@@ -39,8 +40,8 @@ public sealed class RecordedLaunchTests
 
         Assert.True(read.Present);
         Assert.Equal(
-            (written.Seed, written.Scene, written.Fast, written.Offline, written.Reachable, written.Calendar, written.AdsProfile, written.RemoteConfig),
-            (read.Seed, read.Scene, read.Fast, read.Offline, read.Reachable, read.Calendar, read.AdsProfile, read.RemoteConfig));
+            (written.Seed, written.Scene, written.Fast, written.Offline, written.Reachable, written.Calendar, written.AdsProfile, written.RemoteConfig, written.Menu),
+            (read.Seed, read.Scene, read.Fast, read.Offline, read.Reachable, read.Calendar, read.AdsProfile, read.RemoteConfig, read.Menu));
         Assert.Equal(written.Prefs, read.Prefs);
     }
 

@@ -357,7 +357,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         }
 
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, position);
-        EffectPool.Spawn(Resources.Load<GameObject>(HitEffectName), new Vector3(position.X, position.Y + d.collHeight, position.Z));
+        EffectPool.Spawn(Resources.Load<GameObject>(HitEffectName), ContactPoint.Of(d, transform, capsule?.radius ?? 0.3f, capsule?.height ?? 1.8f));
         CamShake.ShakeMainCamera(0.1f);
         if (d.slowMotionEffect)
         {

@@ -82,6 +82,8 @@ public sealed class InputManager : Component
     protected override void Start()
     {
         _UIManager ??= UIManager.instance;
+        ControlBindings.ApplyTo(this);
+        ControlBindings.Changed += OnBindingsChanged;
 
         // A desktop player has a keyboard and maybe a pad: all sources stay on, unlike on a phone.
         UseTouchScreenInput = true;
@@ -131,11 +133,15 @@ public sealed class InputManager : Component
         UpdateTouchControls();
     }
 
+    protected override void OnDestroy() => ControlBindings.Changed -= OnBindingsChanged;
+
     protected override void OnDisable()
     {
         touchDefendDown = false;
         defendKeyDown = false;
     }
+
+    private void OnBindingsChanged() => ControlBindings.ApplyTo(this);
 
     /// <summary>The left stick, or the d-pad while the stick rests.</summary>
     private static Vector2 PadDirection(InputState input)

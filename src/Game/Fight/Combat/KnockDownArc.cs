@@ -9,8 +9,15 @@ namespace Fistline.Game.Fight.Combat;
 /// </summary>
 internal struct KnockDownArc
 {
+    /// <summary>
+    /// Physics steps the push off the ground lasts at most: the ground check also touches a wall
+    /// beside the body, and a push that waited for the ground to let go would run it up the wall.
+    /// </summary>
+    public const int MaxLaunchSteps = 5;
+
     private Vector3 _launch;
     private Phase _phase;
+    private int _launchSteps;
 
     private enum Phase
     {
@@ -23,6 +30,7 @@ internal struct KnockDownArc
     public void Launch(Vector3 velocity)
     {
         _launch = velocity;
+        _launchSteps = 0;
         _phase = Phase.Launch;
     }
 
@@ -32,7 +40,7 @@ internal struct KnockDownArc
         switch (_phase)
         {
             case Phase.Launch:
-                if (fighter.KnockDownGrounded())
+                if (fighter.KnockDownGrounded() && _launchSteps++ < MaxLaunchSteps)
                 {
                     fighter.KnockDownPush(_launch);
                     return false;

@@ -6,12 +6,13 @@ using Fistline.Engine.Physics;
 namespace Fistline.Game.Fight.Combat;
 
 /// <summary>
-/// Keeps a standing fighter out of the others' bodies. The capsules only keep the trunks apart, while
-/// the figures' guards reach well beyond them and a fighter lying on the floor takes up a body length
+/// Keeps fighters out of each other's bodies. The capsules only keep the trunks apart, while the
+/// figures' guards reach well beyond them and a fighter lying on the floor takes up a body length
 /// along the fight line. So at each physics step a standing enemy steps out of an ellipse around
-/// every other standing fighter (the player never gives way; two enemies share the step by weight),
-/// and every standing fighter steps off the length of anyone lying down.
-/// Fighters in the air pass over and past everyone; the step never takes a fighter off a drop.
+/// every other standing fighter (the player never gives way; two enemies share the step by weight)
+/// and back to striking distance when it stands beside the player; every standing fighter steps off
+/// the length of anyone lying down, and from under anyone above its head; the player in the air
+/// slides off a head. The step never takes a fighter off a drop or into a wall.
 /// </summary>
 public sealed class PersonalSpace : Component
 {
@@ -123,7 +124,7 @@ public sealed class PersonalSpace : Component
             step = Vector3.Normalize(step) * most;
         }
 
-        if (mine == FighterPosture.Away || GroundBelow(own + step))
+        if (mine == FighterPosture.Away || Free(own, step))
         {
             transform.position = own + step;
         }
@@ -149,44 +150,42 @@ public sealed class PersonalSpace : Component
     {
         var at = other.transform.position;
         var posture = other.posture;
-        if (posture != FighterPosture.Away && MathF.Abs(at.Y - own.Y) > EnemyAI.ReachHeight)
+        if (posture != FighterPosture.Lying && at.Y > own.Y + 0.5f)
         {
-            return Vector3.Zero; // on another floor
+            // Nobody stands right under another's feet: one coming down, or one on the edge of a
+            // ledge above, would come to rest on this head. The one below steps aside.
+            var reach = Radius + other.Radius + HeadClearance;
+            var dx = own.X - at.X;
+            var dz = own.Z - at.Z;
+            return (dx * dx) + (dz * dz) < reach * reach ? OutOfEllipse(dx, dz, reach, reach, other) : Vector3.Zero;
         }
 
-        switch (posture)
+        if (posture == FighterPosture.Away || MathF.Abs(at.Y - own.Y) > EnemyAI.ReachHeight)
         {
-            case FighterPosture.Standing:
-                // The player holds its ground: enemies make room for it, and share the room among themselves by weight.
-                if (_player is not null)
-                {
-                    return Vector3.Zero;
-                }
-
-                if (other._player is not null)
-                {
-                    return OutOfEllipse(own.X - at.X, own.Z - at.Z, StandingGapX, StandingGapZ, other) + StrikingDistance(own, at);
-                }
-
-                var share = other.Weight / (other.Weight + Weight);
-                return OutOfEllipse(own.X - at.X, own.Z - at.Z, StandingGapX, StandingGapZ, other) * share;
-            case FighterPosture.Lying:
-                // The body lies along the line: measure from the nearest point of its length.
-                var half = other.HalfLength;
-                var nearest = Math.Clamp(own.X, at.X - half, at.X + half);
-                return OutOfEllipse(own.X - nearest, own.Z - at.Z, LyingClearance, LyingHalfWidth + LyingClearance, other);
-            default:
-                // Nobody comes to rest on a head: a fighter right under one coming down steps aside.
-                var reach = Radius + other.Radius + HeadClearance;
-                var dx = own.X - at.X;
-                var dz = own.Z - at.Z;
-                if (at.Y > own.Y + 0.5f && (dx * dx) + (dz * dz) < reach * reach)
-                {
-                    return OutOfEllipse(dx, dz, reach, reach, other);
-                }
-
-                return Vector3.Zero;
+            return Vector3.Zero; // in the air, or on another floor
         }
+
+        if (posture == FighterPosture.Lying)
+        {
+            // The body lies along the line: measure from the nearest point of its length.
+            var half = other.HalfLength;
+            var nearest = Math.Clamp(own.X, at.X - half, at.X + half);
+            return OutOfEllipse(own.X - nearest, own.Z - at.Z, LyingClearance, LyingHalfWidth + LyingClearance, other);
+        }
+
+        // The player holds its ground: enemies make room for it, and share the room among themselves by weight.
+        if (_player is not null)
+        {
+            return Vector3.Zero;
+        }
+
+        if (other._player is not null)
+        {
+            return OutOfEllipse(own.X - at.X, own.Z - at.Z, StandingGapX, StandingGapZ, other) + StrikingDistance(own, at);
+        }
+
+        var share = other.Weight / (other.Weight + Weight);
+        return OutOfEllipse(own.X - at.X, own.Z - at.Z, StandingGapX, StandingGapZ, other) * share;
     }
 
     /// <summary>
@@ -203,7 +202,7 @@ public sealed class PersonalSpace : Component
 
         // Back off on its own side, or round to the other when a wall or a drop is behind it.
         var side = dx >= 0 ? 1f : -1f;
-        if (!Free(new Vector3(at.X + (side * StrikingGapX), own.Y, own.Z)))
+        if (!Free(own, new Vector3(at.X + (side * StrikingGapX) - own.X, 0, 0)))
         {
             side = -side;
         }
@@ -211,9 +210,23 @@ public sealed class PersonalSpace : Component
         return new Vector3((side * StrikingGapX) - dx, 0, 0);
     }
 
-    /// <summary>Room to stand at the point: ground below and no wall.</summary>
-    private bool Free(Vector3 position) =>
-        GroundBelow(position) && (GroundLayers == 0 || !Physics.CheckSphere(position + (Vector3.UnitY * (HalfLength + 0.2f)), Radius, GroundLayers));
+    /// <summary>Room for the step: ground where it ends, and no wall just ahead of the body the way it goes (a step never presses a body into one).</summary>
+    private bool Free(Vector3 from, Vector3 step)
+    {
+        if (!GroundBelow(from + step))
+        {
+            return false;
+        }
+
+        var length = step.Length();
+        if (GroundLayers == 0 || length < 1e-5f)
+        {
+            return true;
+        }
+
+        var ahead = from + (step / length * (Radius + 0.05f)) + (Vector3.UnitY * (HalfLength + 0.2f));
+        return !Physics.CheckSphere(ahead, 0.1f, GroundLayers);
+    }
 
     /// <summary>The move that puts the offset (dx, dz) onto the ellipse with half-axes a and b, or zero when it is outside.</summary>
     private Vector3 OutOfEllipse(float dx, float dz, float a, float b, PersonalSpace other)

@@ -134,6 +134,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
     private CombatInputEventHandler? _onCombat;
     private InputEventHandler? _onMovement;
     private PlayerMovement? _movement;
+    private CapsuleCollider? _capsule;
     private float _special1ReadyAt;
     private float _special2ReadyAt;
 
@@ -150,6 +151,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
     private int _jumpKickFrame;
 
     private PlayerMovement? Movement => _movement ??= GetComponent<PlayerMovement>();
+
+    private CapsuleCollider? Capsule => _capsule ??= GetComponent<CapsuleCollider>();
 
     /// <summary>Landed from a knock-down: sliding to a stop, lying, or getting up.</summary>
     public bool IsLyingDown => _knockDown >= KnockDownPhase.Slide;
@@ -714,7 +717,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
         var now = Time.time;
         hitKnockDownCount = now - LastHitTime < hitKnockDownResetTime ? hitKnockDownCount + 1 : 1;
         LastHitTime = now;
-        animator?.ShowHitEffect();
+        animator?.ShowHitEffectAt(ContactPoint.Of(d, transform, Capsule?.radius ?? 0.3f, Capsule?.height ?? 1.8f));
         if (d.slowMotionEffect)
         {
             CamSlowMotionDelay.StartOnMainCamera(0.2f); // a heavy blow lands: the moment stretches

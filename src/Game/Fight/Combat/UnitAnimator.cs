@@ -194,6 +194,9 @@ public sealed class UnitAnimator : Component
 
     public void ShowHitEffect() => EffectPool.Spawn(HitEffect, transform.position + (Vector3.UnitY * HitEffectHeight));
 
+    /// <summary>The hit effect where the blow met the body.</summary>
+    public void ShowHitEffectAt(Vector3 at) => EffectPool.Spawn(HitEffect, at);
+
     public void ShowDefendEffect() => EffectPool.Spawn(DefendEffect, transform.position + (Vector3.UnitY * DefendEffectHeight));
 
     private void EnemyHitCheck(EnemyActions enemy)

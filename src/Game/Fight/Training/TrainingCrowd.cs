@@ -8,7 +8,7 @@ namespace Fistline.Game.Fight.Training;
 /// <summary>
 /// Fills the training hall with a brawl that does not end, for measuring: more enemies of every
 /// kind until the hall holds the asked number of fighters, none of whom can be beaten, all of the
-/// enemies engaging, and the player fighting on its own.
+/// enemies engaging, and the player fighting on its own, with its fists (the pickups are cleared).
 /// </summary>
 public static class TrainingCrowd
 {
@@ -34,6 +34,14 @@ public static class TrainingCrowd
 
         MakeTough(player.gameObject);
         player.gameObject.AddComponent<AutoBrawler>();
+
+        // Fists only: a weapon picked up and broken is a one-off, not the brawl's steady state.
+        var pickups = new List<WeaponPickup>();
+        World.Require().FindAll(pickups);
+        foreach (var pickup in pickups)
+        {
+            GameObject.Destroy(pickup.gameObject);
+        }
     }
 
     /// <summary>Everyone engages (call once the new enemies have joined the fight).</summary>

@@ -79,4 +79,26 @@ public sealed class KestrelConsent
             _networks.Screen.Show(form);
         }
     });
+
+    /// <summary>
+    /// Shows the form again so the player can change an earlier answer (the privacy choices a
+    /// consent form promises); completes with an error when no choice applies to this player.
+    /// </summary>
+    public void ShowPrivacyOptions(Action<AdError?> done) => _networks.OnMain(Latency, () =>
+    {
+        if (Status == ConsentStatus.Unknown)
+        {
+            done(new AdError(AdErrorKind.NetworkUnreachable, "The consent information has not been fetched yet (is the device online?)."));
+            return;
+        }
+
+        if (Status == ConsentStatus.NotRequired)
+        {
+            done(new AdError(AdErrorKind.FormUnavailable, "No consent choice applies here."));
+            return;
+        }
+
+        Status = ConsentStatus.Required;
+        AskIfNeeded(done);
+    });
 }

@@ -12,7 +12,7 @@ public sealed class BrawlCostTests
         TrainingCrowd.Fill(GameRun.Shipped.Enemies.Kinds, 12);
         hall.Seconds(3f);
         TrainingCrowd.AllEngage();
-        hall.Seconds(180f); // long enough for the effect and sound pools to reach the fight's busiest moment
+        hall.Seconds(600f); // long enough for the effect and sound pools to reach the busiest moment of a crowd that moves all over the hall
 
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -49,8 +49,12 @@ public sealed class LoadingBayTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
     public void With_the_automatic_brawler_the_hall_never_goes_fifteen_seconds_without_a_blow(int seed)
     {
         using var hall = new TrainingHall(seed);

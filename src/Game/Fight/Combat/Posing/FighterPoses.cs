@@ -137,18 +137,22 @@ public static class FighterPoses
         return new PoseClip("WalkBack", keys.Select(k => new PoseKey(1f - k.time, k.pose)).ToArray());
     }
 
+    /// <summary>The block: low and leaning back, forearms crossed up before the face.</summary>
     private static HumanoidPose Block => Guard with
     {
-        offset = new Vector3(0, -0.1f, 0),
-        hips = new Vector3(0, 2f, 0),
-        chest = new Vector3(12f, -2f, 0),
-        head = new Vector3(14f, 0, 0),
-        shoulderL = new Vector3(-95f, 0, 20f),
-        elbowL = new Vector3(-125f, 0, 0),
-        shoulderR = new Vector3(-95f, 0, -20f),
-        elbowR = new Vector3(-125f, 0, 0),
-        kneeL = new Vector3(45f, 0, 0),
-        kneeR = new Vector3(38f, 0, 0),
+        offset = new Vector3(0, -0.18f, -0.08f),
+        hips = new Vector3(0, 4f, 0),
+        waist = new Vector3(-6f, 0, 0),
+        chest = new Vector3(-8f, 0, 0),
+        head = new Vector3(16f, 0, 0),
+        shoulderL = new Vector3(-118f, 0, 38f),
+        elbowL = new Vector3(-138f, 0, 0),
+        shoulderR = new Vector3(-112f, 0, -38f),
+        elbowR = new Vector3(-138f, 0, 0),
+        hipL = new Vector3(-38f, 0, -8f),
+        kneeL = new Vector3(62f, 0, 0),
+        hipR = new Vector3(-4f, 0, 8f),
+        kneeR = new Vector3(52f, 0, 0),
     };
 
     private static PoseClip Walk()
@@ -186,9 +190,11 @@ public static class FighterPoses
     {
         var reach = Guard with
         {
-            hips = new Vector3(0, 22f, 0), chest = new Vector3(8f, 10f, 0), head = new Vector3(-6f, -12f, 0),
-            shoulderL = new Vector3(-92f, 0, 6f), elbowL = new Vector3(-4f, 0, 0),
-            hipL = new Vector3(-28f, 0, -5f), kneeL = new Vector3(30f, 0, 0),
+            offset = new Vector3(0, -0.08f, 0.26f),
+            hips = new Vector3(0, 14f, 0), chest = new Vector3(12f, 4f, 0), head = new Vector3(-8f, -10f, 0),
+            shoulderL = new Vector3(-90f, 0, 4f), elbowL = new Vector3(-2f, 0, 0),
+            hipL = new Vector3(-42f, 0, -5f), kneeL = new Vector3(34f, 0, 0),
+            hipR = new Vector3(22f, 0, 5f), kneeR = new Vector3(20f, 0, 0),
         };
         return new PoseClip("Punch1", K(0, Guard), K(0.22f, reach), K(0.45f, reach), K(0.85f, Guard), K(1, Guard));
     }
@@ -198,7 +204,8 @@ public static class FighterPoses
         var load = Guard with { hips = new Vector3(0, 16f, 0), chest = new Vector3(6f, 8f, 0) };
         var reach = Guard with
         {
-            hips = new Vector3(0, -14f, 0), waist = new Vector3(6f, -14f, 0), chest = new Vector3(10f, -20f, 0), head = new Vector3(-6f, 30f, 0),
+            offset = new Vector3(0, -0.08f, 0.26f),
+            hips = new Vector3(0, -10f, 0), waist = new Vector3(8f, -6f, 0), chest = new Vector3(14f, -8f, 0), head = new Vector3(-8f, 20f, 0),
             shoulderR = new Vector3(-95f, 0, -6f), elbowR = new Vector3(-4f, 0, 0),
             shoulderL = new Vector3(-70f, 0, -20f), elbowL = new Vector3(-120f, 0, 0),
             hipR = new Vector3(18f, 0, 5f), kneeR = new Vector3(20f, 0, 0), ankleR = new Vector3(-35f, 0, -4f),
@@ -214,7 +221,7 @@ public static class FighterPoses
         };
         var rise = Guard with
         {
-            offset = new Vector3(0, 0.02f, 0),
+            offset = new Vector3(0, 0.02f, 0.16f),
             hips = new Vector3(0, -12f, 0), chest = new Vector3(-14f, -22f, 0), head = new Vector3(-20f, 25f, 0),
             shoulderR = new Vector3(-150f, 0, -8f), elbowR = new Vector3(-35f, 0, 0),
             shoulderL = new Vector3(-50f, 0, -30f), elbowL = new Vector3(-120f, 0, 0),
@@ -234,7 +241,8 @@ public static class FighterPoses
         };
         var extend = chamber with
         {
-            chest = new Vector3(-14f, -8f, 0),
+            offset = new Vector3(0, -0.02f, 0.12f),
+            chest = new Vector3(-18f, -8f, 0),
             hipL = new Vector3(-88f, 0, -5f), kneeL = new Vector3(6f, 0, 0), ankleL = new Vector3(25f, 0, 0),
             shoulderL = new Vector3(-40f, 0, -25f),
         };
@@ -251,6 +259,7 @@ public static class FighterPoses
         };
         var extend = chamber with
         {
+            offset = new Vector3(0, 0, 0.12f),
             hips = new Vector3(0, -55f, 0), chest = new Vector3(-22f, 20f, -12f), head = new Vector3(-10f, 40f, 0),
             hipR = new Vector3(-75f, 0, 55f), kneeR = new Vector3(8f, 0, 0), ankleR = new Vector3(30f, 0, 0),
             shoulderL = new Vector3(-30f, 0, -50f), elbowL = new Vector3(-60f, 0, 0),
@@ -268,7 +277,7 @@ public static class FighterPoses
         };
         var extend = chamber with
         {
-            offset = new Vector3(0, 0.02f, 0), hips = new Vector3(0, -80f, 0), chest = new Vector3(-32f, 15f, -10f), head = new Vector3(-12f, 55f, 0),
+            offset = new Vector3(0, 0.02f, 0.1f), hips = new Vector3(0, -80f, 0), chest = new Vector3(-32f, 15f, -10f), head = new Vector3(-12f, 55f, 0),
             hipR = new Vector3(-115f, 0, 25f), kneeR = new Vector3(4f, 0, 0), ankleR = new Vector3(35f, 0, 0),
             shoulderL = new Vector3(-20f, 0, -65f), elbowL = new Vector3(-30f, 0, 0),
             shoulderR = new Vector3(10f, 0, 60f), elbowR = new Vector3(-40f, 0, 0),
@@ -375,7 +384,7 @@ public static class FighterPoses
         var swing = Guard with
         {
             hips = new Vector3(0, -15f, 0), waist = new Vector3(10f, -10f, 0), chest = new Vector3(28f, -22f, 0), head = new Vector3(0, 25f, 0),
-            shoulderR = new Vector3(-70f, 0, -10f), elbowR = new Vector3(-10f, 0, 0),
+            shoulderR = new Vector3(-76f, 0, -10f), elbowR = new Vector3(-8f, 0, 0),
             shoulderL = new Vector3(-30f, 0, -30f), elbowL = new Vector3(-90f, 0, 0),
             hipL = new Vector3(-35f, 0, -5f), kneeL = new Vector3(45f, 0, 0),
         };
