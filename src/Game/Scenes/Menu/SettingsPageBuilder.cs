@@ -97,7 +97,12 @@ public sealed class SettingsPageBuilder : IMenuPageBuilder
         var slider = UiBuilder.Slider(column, kind + "Switch", Left, new Vector2(300, RowY(row)), new Vector2(96, 40), on ? 1 : 0, UiBuilder.Green);
         slider.wholeNumbers = true;
         slider.interactable = false;
+        // A faint face of its own, so the switch catches the mouse and shows the focus rim like every button.
+        var face = slider.gameObject.AddComponent<Image>();
+        face.sprite = UiSprites.Pill;
+        face.color = new Color(1, 1, 1, 0.01f);
         var flip = slider.gameObject.AddComponent<Button>();
+        flip.targetGraphic = face;
         if (isMusic)
         {
             var music = slider.gameObject.AddComponent<MusicManager1>();
