@@ -70,6 +70,30 @@ public sealed class PauseAndLeaveTests
     }
 
     [Fact]
+    public void TheResultScreensAreWalkedWithTheKeys()
+    {
+        using var fight = new FightLevel(level: 2, prefs: w =>
+        {
+            for (var n = 1; n < 10; n++)
+            {
+                w.Prefs.SetInt("Char" + n, 1); // no fighter left to offer
+            }
+        });
+        LevelEndTests.WinLevel(fight);
+        var navigation = fight.World.UI.Navigation;
+        Assert.Equal("NextButton", navigation.Focused!.gameObject.name);
+
+        Tap(fight, Key.Left);
+        Tap(fight, Key.Left);
+        Assert.Equal("HomeButton", navigation.Focused!.gameObject.name);
+        Tap(fight, Key.Enter);
+
+        Assert.True(uiLoading.instance!.loadingPanel!.activeSelf);
+        Assert.True(fight.RunUntilLoaded(fight.World.Scenes.LoadCount, 8f));
+        Assert.Equal(1, fight.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
     public void EscapeDoesNotPauseOverAResultScreen()
     {
         using var fight = new FightLevel(level: 2);
