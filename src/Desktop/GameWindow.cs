@@ -20,6 +20,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     public const string Title = "Fistline";
 
     private readonly SceneRenderer _scene = new();
+    private readonly GlWorkCounter _work = new();
     private readonly UiRenderer _ui = new();
     private readonly PostProcessPass _post = new();
     private readonly KeyboardReader _keyboard = new();
@@ -31,6 +32,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private int _frameRate = -1;
     private double _nextFrame;
     private bool _sceneFailed;
+    private long _workFrames;
     private volatile bool _stop;
 
     private readonly bool _liveInput;
@@ -47,9 +49,15 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
 
     public int Instances => _scene.Instances;
 
+    public bool CountWork { get; set; }
+
+    public GpuWork Work => new(_workFrames, _work.Fragments, _work.Vertices, _work.Primitives, _scene.Vertices);
+
     /// <summary>Opens the window (the caller has checked that a display exists); null when that fails.</summary>
     public static GameWindow? Open(bool liveInput = true)
     {
+        var window = new GameWindow(liveInput);
+        window._ui.BeginLoading(); // the fonts rasterise while the window opens
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -62,7 +70,6 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonLatch.Install();
-        var window = new GameWindow(liveInput);
         window._scene.Load();
         window._ui.Load();
         window._post.Load();
@@ -142,8 +149,17 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
     private void Present()
     {
         var world = _world!;
+        var counting = CountWork && _work.Begin();
         Render(world);
         Raylib.EndDrawing(); // swaps and polls once; the library never waits (its target is 0)
+        if (counting)
+        {
+            // The swap has waited for the frame to be drawn: the counts are ready.
+            _work.End();
+            _workFrames++;
+        }
+
+        StartupMarks.FirstFrameDrawn();
         ReadInput(world);
         WaitForNextFrame(world);
     }

@@ -74,14 +74,17 @@ public static class CommandLine
         Description = "upload the analytics log in batches to the collector at this http(s) address; its key comes from the environment variable FISTLINE_ANALYTICS_KEY",
     };
 
-    private static readonly Option<int?> BenchFrames = Positive(new Option<int?>("--frames") { HelpName = "N", Description = "engine frames to measure (default 1000)" });
+    private static readonly Option<int?> BenchFrames = Positive(new Option<int?>("--frames") { HelpName = "N", Description = "steady frames each headless row measures (default 10000)" });
 
     private static readonly Option<bool> BenchHeadless = new("--headless") { Description = "skip the window's measurements" };
 
-    private static readonly Command Bench = new("bench", "measure the engine's and a twelve-fighter brawl's cost and allocations per frame, the largest level played by autoplay headless (times real time, cold and warm), and the window's frame rate (also with ten fighters brawling in the training hall and with that level's biggest wave on screen) and start-up")
+    private static readonly Option<string?> BenchScreenshot = new("--screenshot") { HelpName = "FILE", Description = "save the last frame of the training hall's brawl as a PNG" };
+
+    private static readonly Command Bench = new("bench", "measure start-up to the first frame (fresh processes), the window's frame rate (a fight level, ten fighters brawling in the training hall, the largest level's biggest wave), the engine's, a 12- and a 50-fighter brawl's cost per frame headless and the largest level played by autoplay; every row cold (its first 2 s) and warm, with the bytes every thread allocates")
     {
         BenchFrames,
         BenchHeadless,
+        BenchScreenshot,
     };
 
     private static readonly RootCommand Root = Build();
@@ -131,7 +134,7 @@ public static class CommandLine
             table.Append($"| `{label.Replace("|", "\\|", StringComparison.Ordinal)}` | {option.Description} |\n");
         }
 
-        table.Append($"| `bench [--frames N] [--headless]` | {Bench.Description} |\n");
+        table.Append($"| `bench [--frames N] [--headless] [--screenshot FILE]` | {Bench.Description} |\n");
         return table.ToString();
     }
 
@@ -201,7 +204,7 @@ public static class CommandLine
     {
         if (result.CommandResult.Command == Bench)
         {
-            return new LaunchOptions { Bench = true, Frames = result.GetValue(BenchFrames), Headless = result.GetValue(BenchHeadless) };
+            return new LaunchOptions { Bench = true, Frames = result.GetValue(BenchFrames), Headless = result.GetValue(BenchHeadless), Screenshot = result.GetValue(BenchScreenshot) };
         }
 
         return new LaunchOptions

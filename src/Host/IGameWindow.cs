@@ -10,4 +10,10 @@ public interface IGameWindow : IScreenshotTaker
 
     /// <summary>Shapes drawn in the last 3D pass.</summary>
     int Instances { get; }
+
+    /// <summary>Whether the window counts the driver's work (<see cref="Work"/>) from now on.</summary>
+    bool CountWork { get; set; }
+
+    /// <summary>The driver's work counted so far, every batch of every frame included.</summary>
+    GpuWork Work { get; }
 }

@@ -19,6 +19,7 @@ public static class Launcher
     /// <summary>Runs the program with one more driver after the others (tests watch the session with it).</summary>
     internal static int Run(IReadOnlyList<string> args, IWindowHost? window, ISessionDriver? observer)
     {
+        StartupMarks.Mark("main");
         if (CommandLine.Handle(args, Console.Out, Console.Error, out var options) is { } done)
         {
             return done;
@@ -34,6 +35,9 @@ public static class Launcher
 
     private static int Play(LaunchOptions options, IWindowHost? window, ISessionDriver? observer)
     {
+        // The content loads while the rest of the start goes on, the window above all.
+        var loading = LoadContentAsync();
+
         // A recording starts as the session it was made from did: its launch lines win.
         var recorded = new RecordedLaunch();
         Script? script = null;
@@ -69,16 +73,6 @@ public static class Launcher
             {
                 return Refuse(ExitCodes.BadContent, ex.Message);
             }
-        }
-
-        GameContent content;
-        try
-        {
-            content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
-        }
-        catch (ContentException ex)
-        {
-            return Refuse(ExitCodes.BadContent, $"bad content: {ex.Message}");
         }
 
         if (!options.Headless && window is not { HasDisplay: true })
@@ -154,13 +148,28 @@ public static class Launcher
             },
         };
 
-        using (recorder)
+        try
         {
-            return options.Headless
-                ? RunHeadless(options, launch, content, script, recorder, observer)
-                : window!.Run(launch, content, w => Drivers(options, script, w, recorder, observer), liveInput: !replay);
+            using (recorder)
+            {
+                return options.Headless
+                    ? RunHeadless(options, launch, loading.GetAwaiter().GetResult(), script, recorder, observer)
+                    : window!.Run(launch, loading, w => Drivers(options, script, w, recorder, observer), liveInput: !replay);
+            }
+        }
+        catch (ContentException ex)
+        {
+            return Refuse(ExitCodes.BadContent, $"bad content: {ex.Message}");
         }
     }
+
+    /// <summary>Loads the shipped content on a worker thread.</summary>
+    public static Task<GameContent> LoadContentAsync() => Task.Run(() =>
+    {
+        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        StartupMarks.Mark("content loaded");
+        return content;
+    });
 
     private static int Refuse(int code, string message)
     {

@@ -47,7 +47,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--help", "--record <FILE>")]
     [InlineData("--version", "1.0.0")]
-    [InlineData("bench --help", "engine frames to measure")]
+    [InlineData("bench --help", "steady frames each headless row measures")]
     public void Help_and_version_are_written_and_end_the_program(string line, string shown)
     {
         var output = new StringWriter();

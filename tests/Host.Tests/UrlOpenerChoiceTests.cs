@@ -28,7 +28,7 @@ public sealed class UrlOpenerChoiceTests : IDisposable
 
         public bool HasDisplay => true;
 
-        public int Run(GameLaunch launch, GameContent content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers, bool liveInput = true)
+        public int Run(GameLaunch launch, Task<GameContent> content, Func<IGameWindow, IReadOnlyList<ISessionDriver>> drivers, bool liveInput = true)
         {
             Launch = launch;
             return ExitCodes.Ok;

@@ -56,7 +56,8 @@ internal sealed unsafe class UiFontAtlas
         return set[^1];
     }
 
-    public void Load(string folder)
+    /// <summary>Rasterises the faces into an atlas picture; needs no graphics context, so it can run while the window opens.</summary>
+    public static PreparedFonts Prepare(string folder)
     {
         var regularPath = Path.Combine(folder, "DejaVuSans.ttf");
         var boldPath = Path.Combine(folder, "DejaVuSans-Bold.ttf");
@@ -81,6 +82,7 @@ internal sealed unsafe class UiFontAtlas
 
         var loaded = new List<(IntPtr Glyphs, int Count)>();
         var total = 0;
+        var done = false;
         try
         {
             foreach (var (data, size, points) in parts)
@@ -111,29 +113,61 @@ internal sealed unsafe class UiFontAtlas
 
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(all, &recs, total, DisplaySize, Padding, 1);
-            EnsureWhitePatch(ref atlas);
-            _texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-            Raylib.UnloadImage(atlas);
-
-            var fonts = new Font[parts.Count];
-            offset = 0;
+            var white = EnsureWhitePatch(ref atlas);
+            var sizes = new int[parts.Count];
+            var counts = new int[parts.Count];
             for (var p = 0; p < parts.Count; p++)
             {
-                var count = loaded[p].Count;
-                fonts[p] = MakeFont(parts[p].Size, count, all + offset, recs + offset);
+                sizes[p] = parts[p].Size;
+                counts[p] = loaded[p].Count;
+            }
+
+            done = true;
+            return new PreparedFonts(atlas, white, (IntPtr)all, (IntPtr)recs, sizes, counts, loaded);
+        }
+        finally
+        {
+            if (!done)
+            {
+                foreach (var (glyphs, count) in loaded)
+                {
+                    Raylib.UnloadFontData((GlyphInfo*)glyphs, count);
+                }
+            }
+        }
+    }
+
+    public void Load(string folder) => Load(Prepare(folder));
+
+    /// <summary>Uploads a prepared atlas; needs the window's graphics context.</summary>
+    public void Load(PreparedFonts prepared)
+    {
+        var all = (GlyphInfo*)prepared.Glyphs;
+        var recs = (Rectangle*)prepared.Recs;
+        try
+        {
+            _texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            WhiteRect = prepared.White;
+            var fonts = new Font[prepared.Sizes.Length];
+            var offset = 0;
+            for (var p = 0; p < fonts.Length; p++)
+            {
+                var count = prepared.Counts[p];
+                fonts[p] = MakeFont(prepared.Sizes[p], count, all + offset, recs + offset);
                 offset += count;
             }
 
             _regular = fonts[..Sizes.Length];
             _bold = fonts[Sizes.Length..(2 * Sizes.Length)];
             _display = fonts[^1];
-            Raylib.MemFree(recs);
-            NativeMemory.Free(all);
         }
         finally
         {
-            foreach (var (glyphs, count) in loaded)
+            Raylib.UnloadImage(prepared.Atlas);
+            Raylib.MemFree(recs);
+            NativeMemory.Free(all);
+            foreach (var (glyphs, count) in prepared.FontData)
             {
                 Raylib.UnloadFontData((GlyphInfo*)glyphs, count);
             }
@@ -184,7 +218,7 @@ internal sealed unsafe class UiFontAtlas
         };
     }
 
-    private void EnsureWhitePatch(ref Image atlas)
+    private static Rectangle EnsureWhitePatch(ref Image atlas)
     {
         // The packer leaves the lower-right corner free; make sure a 3×3 patch there is opaque white.
         var x = atlas.Width - 3;
@@ -196,6 +230,6 @@ internal sealed unsafe class UiFontAtlas
             Raylib.ImageDrawRectangle(ref atlas, x, y, 3, 3, Color.White);
         }
 
-        WhiteRect = new Rectangle(x + 1, y + 1, 1, 1);
+        return new Rectangle(x + 1, y + 1, 1, 1);
     }
 }

@@ -27,6 +27,7 @@ public sealed unsafe class UiRenderer
     private float[] _advanceRegular = Array.Empty<float>();
     private float[] _advanceBold = Array.Empty<float>();
     private int _frames;
+    private Task<PreparedFonts>? _preparing;
 
     public UiRenderer(string? fontFolder = null)
     {
@@ -42,6 +43,9 @@ public sealed unsafe class UiRenderer
     /// <summary>Characters drawn in the last frame.</summary>
     public int GlyphsDrawn { get; private set; }
 
+    /// <summary>Starts rasterising the fonts on a worker thread, so <see cref="Load"/> only has to upload them.</summary>
+    public void BeginLoading() => _preparing ??= Task.Run(() => UiFontAtlas.Prepare(_fontFolder));
+
     /// <summary>Loads the fonts; needs the window (a GL context).</summary>
     public void Load()
     {
@@ -50,7 +54,8 @@ public sealed unsafe class UiRenderer
             return;
         }
 
-        _atlas.Load(_fontFolder);
+        _atlas.Load(_preparing is { } preparing ? preparing.GetAwaiter().GetResult() : UiFontAtlas.Prepare(_fontFolder));
+        _preparing = null;
         var points = Codepoints.Text;
         _glyphIndex.Clear();
         for (var i = 0; i < points.Length; i++)
@@ -344,7 +349,8 @@ public sealed unsafe class UiRenderer
     private void Prune()
     {
         _stale.Clear();
-        foreach (var text in _layouts.Keys)
+        // The pairs, not the keys: the key collection is an object made on first use.
+        foreach (var (text, _) in _layouts)
         {
             if (text.IsDestroyed)
             {

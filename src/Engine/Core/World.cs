@@ -102,6 +102,17 @@ public sealed class World : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Makes the calling thread the world's main thread: the one that runs frames and takes the
+    /// work handed over from other threads. A world booted on a worker (while the window opens)
+    /// is handed to the window's thread this way before its first frame.
+    /// </summary>
+    public void AdoptCurrentThread()
+    {
+        MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(new MainThreadContext(MainThread));
+    }
+
     public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
 
     /// <summary>Starts a new world (ending the previous one) with every world static at its initial value.</summary>
@@ -111,9 +122,8 @@ public sealed class World : IDisposable
         StaticState.Reset();
         var world = new World(options);
         Current = world;
-        world.MainThread.MainThreadId = Environment.CurrentManagedThreadId;
         world.MainThread.HandsOverAtFixedFrames = options.FixedHandOver ?? options.Clock is VirtualClock;
-        SynchronizationContext.SetSynchronizationContext(new MainThreadContext(world.MainThread));
+        world.AdoptCurrentThread();
         return world;
     }
 

@@ -15,9 +15,20 @@ public sealed class DelayedCallScheduler
     private readonly List<Entry> _released = new();
     private bool _running;
 
+    /// <summary>Entries made up front: a crowd of fighters keeps this many calls pending at its busiest.</summary>
+    private const int Prepared = 128;
+
     internal DelayedCallScheduler(World world)
     {
         _world = world;
+        _entries.Capacity = Prepared;
+        _due.Capacity = Prepared;
+        _released.Capacity = Prepared;
+        _free.EnsureCapacity(Prepared);
+        for (var i = 0; i < Prepared; i++)
+        {
+            _free.Push(new Entry());
+        }
     }
 
     public int Count => _entries.Count;

@@ -32,7 +32,17 @@ public sealed partial class EnemyWaveSystem
     public void LevelComplete() => StartCoroutine(LevelCompleteRoutine());
 
     /// <summary>The player's fighter died (its death handling calls this after telling the enemies).</summary>
-    public void PlayerDefeat() => StartCoroutine(PlayerDefeatRoutine());
+    public void PlayerDefeat()
+    {
+        // A level already won stays won: a fall after the last blow brings up no second result screen.
+        if (levelCleared)
+        {
+            return;
+        }
+
+        playerDefeated = true;
+        StartCoroutine(PlayerDefeatRoutine());
+    }
 
     /// <summary>The first fighter of 1 to 9 whose key is not 1, or -1 when all are unlocked.</summary>
     public static int FirstLockedFighter()

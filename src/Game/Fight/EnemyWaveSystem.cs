@@ -44,6 +44,9 @@ public sealed partial class EnemyWaveSystem : Component
 
     public UIManager? UI;
 
+    /// <summary>The player's fighter fell in this scene: a later enemy death (a shot still in flight) wins nothing.</summary>
+    public bool playerDefeated;
+
     private int levelNumber;
 
     /// <summary><c>LevelCount</c> as read at start.</summary>
@@ -168,7 +171,7 @@ public sealed partial class EnemyWaveSystem : Component
     /// <summary>An enemy died: it leaves its wave; a cleared wave opens the next area, the last one ends the level or the round.</summary>
     public void onUnitDestroy(GameObject enemy)
     {
-        if (currentWave >= EnemyWaves.Length)
+        if (currentWave >= EnemyWaves.Length || playerDefeated)
         {
             return;
         }

@@ -155,7 +155,11 @@ public sealed class GameOverScrn : Component
     {
         Prefs.SetInt(PrefKeys.gold, Prefs.GetInt(PrefKeys.gold) + rewarded);
         SetText(goldAssing, (2 * rewarded).ToString(CultureInfo.InvariantCulture));
+        ShowTotalGold();
     }
+
+    /// <summary>The total on the screen follows every payment made while it is up.</summary>
+    public void ShowTotalGold() => SetText(totalGold, Prefs.GetInt(PrefKeys.gold).ToString(CultureInfo.InvariantCulture));
 
     public void ShowAbilityInsideRenderTextureCamera() => abilityTexture?.SetActive(true);
 
@@ -201,7 +205,7 @@ public sealed class GameOverScrn : Component
             }
         }
 
-        SetText(totalGold, Prefs.GetInt(PrefKeys.gold).ToString(CultureInfo.InvariantCulture));
+        ShowTotalGold();
         AdsManager.Instance?.show2xPanel();
         AdsManager.Instance?.ShowLargeBanner(2);
     }

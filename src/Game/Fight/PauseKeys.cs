@@ -5,15 +5,13 @@ using Fistline.Engine.UI;
 namespace Fistline.Game.Fight;
 
 /// <summary>
-/// Esc and the pad's Start open the pause panel during the fight and close it again. While another
-/// panel or result screen takes the keys, its own back action answers instead.
+/// Esc and the pad's Start open the pause panel during the fight; the panel's own back action
+/// (Esc, the pad's B or Start) closes it. While another panel or result screen takes the keys, its
+/// back action answers instead.
 /// </summary>
 public sealed class PauseKeys : Component
 {
     public GameController? controller;
-
-    /// <summary>The pause panel's focus scope.</summary>
-    public FocusScope? pauseScope;
 
     // The menus answer their keys before any component runs, so the key is judged by what was on
     // top when the frame began: an Esc that just closed another panel does not open this one.
@@ -28,12 +26,7 @@ public sealed class PauseKeys : Component
             return;
         }
 
-        var top = _topBefore;
-        if (top is not null && top == pauseScope)
-        {
-            controller.OnResume();
-        }
-        else if (top is null && controller.CanPause)
+        if (_topBefore is null && controller.CanPause)
         {
             controller.OnPause();
         }

@@ -57,6 +57,13 @@ public sealed class Timer : Component
             return;
         }
 
+        // The level is decided: the clock stops where it is, and a won level is never failed after all.
+        if (EnemyWaveSystem.instance is { levelCleared: true } or { playerDefeated: true })
+        {
+            decreaseTimer = false;
+            return;
+        }
+
         timeLeft -= Time.deltaTime;
         Show();
         if (timeLeft > 0)

@@ -171,6 +171,7 @@ public sealed class uiLoading : Component
 
         screens?.rewardePopUpPanel?.SetActive(true);
         Prefs.SetInt(PrefKeys.gold, Prefs.GetInt(PrefKeys.gold) + bonus);
+        GameOverScrn.instance?.ShowTotalGold();
     }
 
     /// <summary>Banner, room for the restart-or-home interstitial, then the scene.</summary>

@@ -58,6 +58,9 @@ public sealed class CharacterSelection : Component
     /// <summary>Not used by the screen's operations.</summary>
     public bool once = true;
 
+    /// <summary>Shown when gold is short and the scene has no shop to send the player to.</summary>
+    public GameObject? notEnoughGold;
+
     private int Count => characters.Count;
 
     public void OnRight()
@@ -131,11 +134,7 @@ public sealed class CharacterSelection : Component
         var price = PriceOf(characterNumber);
         if (Prefs.GetInt(PrefKeys.gold) < price)
         {
-            if (MainMenuManager.Instance?.storePanel is { IsDestroyed: false } shop)
-            {
-                shop.SetActive(true);
-            }
-
+            SetActive(MainMenuManager.Instance?.storePanel ?? notEnoughGold, true);
             return;
         }
 

@@ -61,7 +61,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
         var pool = new GameObject("EffectPool").AddComponent<EffectPool>();
         pool.Prewarm(effects.Hit, 12);
         pool.Prewarm(effects.Defend, 8);
-        pool.Prewarm(effects.Dust, 8);
+        pool.Prewarm(effects.Dust, 12);
         BuildSound();
         StageBuilder.Build(_content.TrainingHall);
 

@@ -3,6 +3,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
+using Fistline.Game.Menus.Hints;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
@@ -115,7 +116,7 @@ public static class FightHudBuilder
         shadow.effectDistance = new Vector2(0, -6);
         if (hideAfter > 0)
         {
-            label.gameObject.AddComponent<TimedHide>().seconds = hideAfter;
+            label.gameObject.AddComponent<disableMe>().time = hideAfter;
         }
 
         label.gameObject.SetActive(false);

@@ -121,9 +121,8 @@ public sealed class FightSceneBuilder : ISceneBuilder
         controller.clickSound = ClickSound(sound);
         controller.spawnItem = Resources.Load<GameObject>(RewardGunName);
 
-        var keys = controller.gameObject.AddComponent<PauseKeys>();
-        keys.controller = controller;
-        keys.pauseScope = pause.Scope;
+        controller.gameObject.AddComponent<PauseKeys>().controller = controller;
+        pause.Scope.onBack.AddListener(controller.OnResume);
     }
 
     /// <summary>One slot per layout of the set, then empty slots up to the set's size.</summary>

@@ -5,6 +5,7 @@ using Fistline.Engine.Rendering;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Rig;
+using Fistline.Game.Menus;
 
 namespace Fistline.Game.Scenes;
 
@@ -40,6 +41,7 @@ public static class FreeFighterOfferBuilder
             var figure = model.AddComponent<FigureRenderer>();
             Humanoid.Build(figure, fighter.Build, fighter.Palette);
             model.AddComponent<IdleStance>().figure = figure;
+            model.AddComponent<Rotate>();
             model.SetActive(false);
             settings.CarReward[i] = model;
         }
@@ -47,8 +49,8 @@ public static class FreeFighterOfferBuilder
         parent.SetActive(false);
 
         var cameraObject = new GameObject("CarRewardPanelCamera") { tag = Camera.MainCameraTag };
-        cameraObject.transform.position = ShowroomPosition + new Vector3(0, 1.05f, 5.4f);
-        cameraObject.transform.rotation = MathUtil.FromEulerDegrees(new Vector3(6f, 180f, 0));
+        cameraObject.transform.position = ShowroomPosition + new Vector3(0, 0.9f, 5.8f);
+        cameraObject.transform.rotation = MathUtil.FromEulerDegrees(new Vector3(0f, 180f, 0));
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 34f;
         camera.farClipPlane = 30f;
@@ -64,9 +66,9 @@ public static class FreeFighterOfferBuilder
         label.fighters = settings.CarReward;
         label.names = names;
         label.label = name;
-        var watch = UiBuilder.Button(root, "WatchButton", "WATCH VIDEO TO UNLOCK", UiBuilder.Bottom, new Vector2(-230, 50), new Vector2(420, 76), controller.GiveCarReward, UiBuilder.Green, fontSize: 28);
-        UiBuilder.Picture(watch.transform, "Icon", UiSprites.IconPlay, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(28, 28), UiBuilder.TextColor);
-        UiBuilder.Button(root, "NoThanksButton", "NO THANKS", UiBuilder.Bottom, new Vector2(230, 50), new Vector2(420, 76), controller.GiveCarRewardNO, UiBuilder.PanelEdge, fontSize: 28);
+        var watch = UiBuilder.Button(root, "WatchButton", "WATCH VIDEO TO UNLOCK", UiBuilder.Bottom, new Vector2(-240, 50), new Vector2(460, 76), controller.GiveCarReward, UiBuilder.Green, fontSize: 28);
+        UiBuilder.Picture(watch.transform, "Icon", UiSprites.IconPlay, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(24, 24), UiBuilder.TextColor);
+        UiBuilder.Button(root, "NoThanksButton", "NO THANKS", UiBuilder.Bottom, new Vector2(240, 50), new Vector2(420, 76), controller.GiveCarRewardNO, UiBuilder.PanelEdge, fontSize: 28);
         var scope = canvas.gameObject.AddComponent<FocusScope>();
         scope.firstSelected = watch;
         scope.onBack.AddListener(controller.GiveCarRewardNO);

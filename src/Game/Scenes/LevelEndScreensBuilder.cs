@@ -179,9 +179,9 @@ public static class LevelEndScreensBuilder
         var (root, card) = FightPanelsBuilder.Popup("Reward2xPanel", "BONUS GOLD", new Vector2(680, 460), ScreensOrder + 5);
         var index = root.AddComponent<RewardIndex>();
         index.RewardText = UiBuilder.Label(card, "Reward", "400", UiBuilder.Center, new Vector2(0, 80), new Vector2(400, 70), 60, UiBuilder.Gold, bold: true);
-        var two = UiBuilder.Button(card, "Times2Button", "2×", UiBuilder.Center, new Vector2(-180, -10), new Vector2(150, 70), index.Index2, UiBuilder.PanelEdge);
-        UiBuilder.Button(card, "Times3Button", "3×", UiBuilder.Center, new Vector2(0, -10), new Vector2(150, 70), index.Index3, UiBuilder.PanelEdge);
-        UiBuilder.Button(card, "Times4Button", "4×", UiBuilder.Center, new Vector2(180, -10), new Vector2(150, 70), index.Index4, UiBuilder.PanelEdge);
+        var two = UiBuilder.Button(card, "Times2Button", "2× GOLD", UiBuilder.Center, new Vector2(-195, -10), new Vector2(180, 70), index.Index2, UiBuilder.PanelEdge, fontSize: 28);
+        UiBuilder.Button(card, "Times3Button", "3× GOLD", UiBuilder.Center, new Vector2(0, -10), new Vector2(180, 70), index.Index3, UiBuilder.PanelEdge, fontSize: 28);
+        UiBuilder.Button(card, "Times4Button", "4× GOLD", UiBuilder.Center, new Vector2(195, -10), new Vector2(180, 70), index.Index4, UiBuilder.PanelEdge, fontSize: 28);
         UiBuilder.Button(card, "ClaimButton", "CLAIM WITH A VIDEO", UiBuilder.Center, new Vector2(0, -105), new Vector2(420, 66), index.updateReward, UiBuilder.Green, fontSize: 26);
         UiBuilder.Button(card, "SkipButton", "SKIP", UiBuilder.Center, new Vector2(0, -182), new Vector2(220, 56), index.skipReward2xPanel, UiBuilder.PanelEdge, fontSize: 26);
         var scope = root.AddComponent<FocusScope>();

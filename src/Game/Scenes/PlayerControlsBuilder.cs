@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
+using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 
 namespace Fistline.Game.Scenes;
@@ -51,9 +52,20 @@ public static class PlayerControlsBuilder
         var uppercut = SpecialMoves.Info(2);
         var first = ActionButton(controls, "SpecialButton1", "SWEEP", "A", sweep.Action, new Vector2(-190, 290), new Color(0.7f, 0.3f, 0.9f, 0.7f), 19);
         var second = ActionButton(controls, "SpecialButton2", uppercut.Title, "S", uppercut.Action, new Vector2(-320, 200), new Color(0.9f, 0.3f, 0.6f, 0.7f), 17);
+        Charge(first, 1);
+        Charge(second, 2);
         first.SetActive(false);
         second.SetActive(false);
         return new GameObject?[] { first, second };
+    }
+
+    /// <summary>A bar under the button that fills as the move recharges; the button brightens when it is ready.</summary>
+    private static void Charge(GameObject button, int move)
+    {
+        var cooldown = button.AddComponent<SpecialMoveCooldown>();
+        cooldown.move = move;
+        cooldown.face = button.GetComponent<Image>();
+        cooldown.bar = UiBuilder.Bar(button.transform, "Charge", UiBuilder.Bottom, new Vector2(0, -16), new Vector2(100, 12), UiBuilder.Gold, amount: 0f);
     }
 
     private static GameObject ActionButton(Transform parent, string name, string caption, string key, INPUTACTION action, Vector2 offset, Color color, int captionSize = 24)

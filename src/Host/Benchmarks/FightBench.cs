@@ -1,4 +1,3 @@
-using Fistline.Engine.Core;
 using Fistline.Engine.Timing;
 using Fistline.Game.Fight.Training;
 using Fistline.Game.Hosting;
@@ -7,29 +6,25 @@ using Fistline.Game.Scenes;
 namespace Fistline.Host.Benchmarks;
 
 /// <summary>
-/// The fight's cost per frame: the training hall headless with twelve fighters brawling (none of
-/// them can be beaten, so the fight goes on), measured on the virtual clock after a long warm-up.
+/// The fight's cost per frame: the training hall headless with a crowd brawling (none of them can
+/// be beaten, so the fight goes on), from the moment they engage.
 /// </summary>
 internal static class FightBench
 {
-    public const int Fighters = 12;
-    public const float WarmUpSeconds = 60f;
-
-    public static EngineBenchResult Run(GameContent content, int frames)
+    public static (HeadlessResult Result, int Fighters) Run(GameContent content, int fighters, int frames)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"fistline-fight-bench-{Environment.ProcessId}");
+        var folder = Path.Combine(Path.GetTempPath(), $"fistline-fight-bench-{Environment.ProcessId}-{fighters}");
         try
         {
             using var world = GameBootstrap.Boot(
                 new GameLaunch { DataFolder = folder, Clock = new VirtualClock(), FirstScene = GameScenes.Arena, Seed = 1, LogToConsole = false },
                 content);
             world.Frame();
-            TrainingCrowd.Fill(content.Enemies.Kinds, Fighters);
-            Run(world, 3f);
-            TrainingCrowd.AllEngage();
-            Run(world, WarmUpSeconds);
-
-            return FrameMeter.Measure(world, frames);
+            TrainingCrowd.Brawl(content.Enemies.Kinds, fighters);
+            world.Frame(); // the crowd starts and engages
+            var counted = TrainingCrowd.Count();
+            var result = HeadlessRun.Measure(world, frames, TrainingCrowd.DamageDealt);
+            return (result, counted);
         }
         finally
         {
@@ -41,14 +36,6 @@ internal static class FightBench
             {
                 // A leftover temp folder is harmless.
             }
-        }
-    }
-
-    private static void Run(World world, float seconds)
-    {
-        for (var i = 0; i < (int)(seconds * 60); i++)
-        {
-            world.Frame();
         }
     }
 }

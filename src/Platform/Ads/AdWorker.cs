@@ -11,10 +11,14 @@ internal sealed class AdWorker : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
 
-    private readonly BlockingCollection<Batch> _batches = new();
+    // A queue and a semaphore rather than a blocking collection: its timed take makes a linked
+    // cancellation source on every wait, so an idle worker would allocate twice a second.
+    private readonly ConcurrentQueue<Batch> _batches = new();
+    private readonly SemaphoreSlim _waiting = new(0);
     private readonly ConcurrentQueue<Exception> _failures = new();
     private readonly Func<bool> _alive;
     private readonly Thread _thread;
+    private volatile bool _stopped;
 
     public AdWorker(string name, Func<bool> alive)
     {
@@ -29,22 +33,27 @@ internal sealed class AdWorker : IDisposable
     public bool Run(List<Action> callbacks)
     {
         var batch = new Batch(callbacks.ToArray());
-        _batches.Add(batch);
+        _batches.Enqueue(batch);
+        _waiting.Release();
         return batch.Done.Wait(Patience);
     }
 
     public bool TryTakeFailure(out Exception failure) => _failures.TryDequeue(out failure!);
 
-    public void Dispose() => _batches.CompleteAdding();
+    public void Dispose()
+    {
+        _stopped = true;
+        _waiting.Release();
+    }
 
     private void Loop()
     {
         // A worker whose world has ended stops by itself, so a test run leaves no thread behind.
         while (_alive())
         {
-            if (!_batches.TryTake(out var batch, 500))
+            if (!_waiting.Wait(500) || !_batches.TryDequeue(out var batch))
             {
-                if (_batches.IsAddingCompleted)
+                if (_stopped)
                 {
                     return;
                 }

@@ -31,6 +31,34 @@ public class MainThreadTests
     }
 
     [Fact]
+    public void A_world_booted_on_a_worker_and_adopted_here_runs_handed_over_work_and_awaits_here()
+    {
+        TestWorld? t = null;
+        var boot = new Thread(() => t = new TestWorld());
+        boot.Start();
+        boot.Join();
+        using var world = t!;
+        world.World.AdoptCurrentThread();
+        var here = Environment.CurrentManagedThreadId;
+        var ran = new ConcurrentQueue<int>();
+
+        App.RunOnMainThread(() => ran.Enqueue(Environment.CurrentManagedThreadId)); // from this thread
+        var worker = new Thread(() => App.RunOnMainThread(() => ran.Enqueue(Environment.CurrentManagedThreadId)));
+        worker.Start();
+        worker.Join();
+        async Task Continue()
+        {
+            await Task.Yield();
+            ran.Enqueue(Environment.CurrentManagedThreadId);
+        }
+
+        _ = Continue();
+        world.Frames(2);
+
+        Assert.Equal(new[] { here, here, here }, ran);
+    }
+
+    [Fact]
     public void Work_queued_by_queued_work_waits_a_frame_and_a_failure_is_logged_without_stopping_the_rest()
     {
         using var t = new TestWorld();

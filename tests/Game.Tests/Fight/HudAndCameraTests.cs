@@ -93,6 +93,21 @@ public sealed class HudAndCameraTests
     }
 
     [Fact]
+    public void TheClockStopsOnceTheLevelIsWon()
+    {
+        using var fight = new FightLevel(level: 1, mode: 1);
+        var timer = Fistline.Game.Fight.Timer.instance!;
+
+        LevelEndTests.WinLevel(fight);
+        timer.timeLeft = 0.5f;
+        fight.Seconds(2);
+
+        Assert.False(timer.decreaseTimer);
+        Assert.False(fight.Controller.failScreen!.activeSelf);
+        Assert.Equal(1, fight.World.Prefs.GetInt("levelCompletedTimerMode"));
+    }
+
+    [Fact]
     public void OutsideTimeModeThereIsNoClock()
     {
         using var fight = new FightLevel(level: 3, mode: 0);

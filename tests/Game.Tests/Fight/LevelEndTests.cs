@@ -101,6 +101,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(680, fight.World.Prefs.GetInt("gold"));
         Assert.Equal("680", GameOverScrn.instance!.goldAssing!.text);
+        Assert.Equal("680", GameOverScrn.instance.totalGold!.text);
         Assert.Equal(uiLoading.DoubledMessage, fight.Screens.rewardPopUpText!.text);
         Assert.True(fight.Screens.rewardePopUpPanel!.activeSelf);
         Assert.False(uiLoading.instance!.adBtn!.activeSelf);
@@ -116,6 +117,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(1280, fight.World.Prefs.GetInt("gold"));
         Assert.Equal("YOU HAVE RECIEVED 940 COINS", fight.Screens.rewardPopUpText.text);
+        Assert.Equal("1280", GameOverScrn.instance.totalGold.text);
         Assert.False(fight.Ads.Reward2xPanel.activeSelf);
     }
 
@@ -132,6 +134,34 @@ public sealed class LevelEndTests
         Assert.True(fight.Controller.noautoad);
         Assert.Equal(0, fight.World.Prefs.GetInt("gold"));
         Assert.False(GameOverScrn.instance!.LevelHasCleared);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyTheFirstOfAWinAndAFallInTheSameMomentCounts(bool winFirst)
+    {
+        using var fight = new FightLevel(level: 1);
+        fight.DefeatWave(0);
+        fight.WalkIntoNextArea(0);
+        var last = fight.Waves.EnemyWaves[1].EnemyList.ToArray();
+        FightLevel.Defeat(last[0]!);
+        if (winFirst)
+        {
+            FightLevel.Defeat(last[1]!);
+            Die(fight);
+        }
+        else
+        {
+            Die(fight);
+            FightLevel.Defeat(last[1]!);
+        }
+
+        fight.Seconds(12);
+
+        Assert.Equal(winFirst, fight.Waves.levelCleared);
+        Assert.Equal(!winFirst, MenuShown(fight, EnemyWaveSystem.GameOverMenu));
+        Assert.Equal(winFirst ? 220 : 0, fight.World.Prefs.GetInt("gold"));
     }
 
     [Fact]

@@ -23,6 +23,16 @@ public sealed class PauseAndLeaveTests
         Assert.False(controller.pausePanel.activeSelf);
         Assert.False(controller.IsPaused);
         Assert.Equal(1, fight.World.Time.timeScale);
+
+        // the pad's B closes it too
+        Tap(fight, Key.Escape);
+        fight.World.Input.GamepadConnected = true;
+        fight.World.Input.SetButton(GamepadButton.East, true);
+        fight.Frames(1);
+        fight.World.Input.SetButton(GamepadButton.East, false);
+        fight.Frames(1);
+        Assert.False(controller.pausePanel.activeSelf);
+        Assert.Equal(1, fight.World.Time.timeScale);
     }
 
     [Fact]
@@ -57,6 +67,30 @@ public sealed class PauseAndLeaveTests
         Assert.False(fight.Controller.pausePanel!.activeSelf);
         Assert.True(fight.Controller.ROUND1!.activeSelf);
         Assert.False(fight.Controller.IsPaused);
+    }
+
+    [Fact]
+    public void TheResultScreensAreWalkedWithTheKeys()
+    {
+        using var fight = new FightLevel(level: 2, prefs: w =>
+        {
+            for (var n = 1; n < 10; n++)
+            {
+                w.Prefs.SetInt("Char" + n, 1); // no fighter left to offer
+            }
+        });
+        LevelEndTests.WinLevel(fight);
+        var navigation = fight.World.UI.Navigation;
+        Assert.Equal("NextButton", navigation.Focused!.gameObject.name);
+
+        Tap(fight, Key.Left);
+        Tap(fight, Key.Left);
+        Assert.Equal("HomeButton", navigation.Focused!.gameObject.name);
+        Tap(fight, Key.Enter);
+
+        Assert.True(uiLoading.instance!.loadingPanel!.activeSelf);
+        Assert.True(fight.RunUntilLoaded(fight.World.Scenes.LoadCount, 8f));
+        Assert.Equal(1, fight.World.Scenes.ActiveIndex);
     }
 
     [Fact]
@@ -139,6 +173,21 @@ public sealed class PauseAndLeaveTests
         fight.StepPlayerTo(controller.cubTrigger.transform.position.X);
         Assert.True(controller.PunchHand.activeSelf);
         Assert.False(controller.JoyStickHand.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void TheTutorialHandsShowOnlyWhileTheTutorialSwitchIsOn(int showTut, bool shown)
+    {
+        using var fight = new FightLevel(level: 2, prefs: w => w.Prefs.SetInt("ShowTut", showTut));
+        var hand = new Fistline.Engine.Core.GameObject("Hand hint");
+        hand.SetActive(false);
+        var tutorial = new Fistline.Engine.Core.GameObject("Tutorial").AddComponent<TutorialController>();
+        tutorial.tutHands = new Fistline.Engine.Core.GameObject?[] { hand };
+        fight.Frames(2);
+
+        Assert.Equal(shown, hand.activeSelf);
     }
 
     [Fact]

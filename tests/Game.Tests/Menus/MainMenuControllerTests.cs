@@ -64,6 +64,19 @@ public class MainMenuControllerTests
     }
 
     [Fact]
+    public void Gold_short_without_a_shop_says_so()
+    {
+        using var menu = new MenuWorld(layout: MenuLayout.Simple);
+        menu.Click(Main + "/FIGHTERS");
+        menu.Click("MainMenu/CharacterSelection/NEXT");
+
+        menu.Click("MainMenu/CharacterSelection/BUY");
+
+        Assert.True(menu.Shown("MainMenu/NotEnoughGold"));
+        Assert.False(CharacterSelection.instance!.permissionPanel.activeSelf);
+    }
+
+    [Fact]
     public void Fighters_opens_a_browsing_visit_without_buy_or_start_on_fighter_0()
     {
         using var menu = new MenuWorld(layout: MenuLayout.Simple);

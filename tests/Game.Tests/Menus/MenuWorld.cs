@@ -98,7 +98,11 @@ internal sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
+        // No component may have failed along the way, whatever the test looked at.
+        var failures = World.FailureCount;
+        var log = string.Join('\n', World.Log.History.Where(e => e.Level == Engine.Logging.LogLevel.Error).Select(e => e.Text));
         _run.Dispose();
         _folder.Dispose();
+        Assert.True(failures == 0, $"{failures} component failures:\n{log}");
     }
 }

@@ -22,6 +22,7 @@ internal sealed class SettingsWorld : IDisposable
                 {
                     inScene?.Invoke();
                     var canvas = UiBuilder.Canvas("MainMenu");
+                    MenuLook.AddScreenEffects(canvas.transform);
                     Page = new SettingsPageBuilder().Build(new MenuPageContext { Pages = canvas.transform, Content = GameRun.Shipped, Back = () => { } });
                 }),
             },

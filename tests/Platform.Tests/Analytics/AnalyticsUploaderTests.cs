@@ -133,7 +133,9 @@ public sealed class AnalyticsUploaderTests : IDisposable
         // This run's records stay for its own checks; the earlier run's go (after the batch that accepted the last of them).
         Eventually.True(() => AnalyticsLog.ReadAll(_log.FilePath!).Select(r => r.Name).SequenceEqual(Names(4, 2)), "the log to hold only this run's records");
         Send(6, 2);
-        Eventually.True(() => _received.Count == 8, "the two events after the trim");
+        // Stopped only once the collector's answer is in: a batch cut off mid-exchange is sent again
+        // by the next run, which is right for the game but not what this test is about.
+        Eventually.True(() => _received.Count == 8 && first.UploadedOffset == new FileInfo(_log.FilePath!).Length, "the two events after the trim");
         first.Dispose();
 
         Uploader(port, trimAfterBytes: 1);

@@ -58,7 +58,9 @@ public sealed class CrashReporterTests : IDisposable
             return;
         }
 
-        var text = File.ReadAllText(Assert.Single(reports));
+        // Other tests of this process may lose faulted tasks of their own to the same collection;
+        // only the one lost here matters.
+        var text = Assert.Single(reports.Select(File.ReadAllText), t => t.Contains("lost on purpose"));
         Assert.Contains("Fatal: unobserved task exception", text);
         Assert.Contains("lost on purpose", text);
         Assert.Contains("opened the shop", text);

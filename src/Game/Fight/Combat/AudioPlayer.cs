@@ -19,11 +19,20 @@ public sealed class AudioPlayer : Component
     public float musicVolume = 1f;
     public float sfxVolume = 1f;
 
+    /// <summary>Positional sound voices made at the start, so a busy fight does not make them as it goes.</summary>
+    public int prewarmedVoices = 12;
+
     private readonly Stack<SfxVoice> _idleVoices = new();
 
     protected override void Awake()
     {
         GlobalAudioPlayer.audioPlayer = this;
+        _idleVoices.EnsureCapacity(prewarmedVoices * 2);
+        for (var i = 0; i < prewarmedVoices; i++)
+        {
+            _idleVoices.Push(NewVoice("Voice"));
+        }
+
         source ??= GetComponent<AudioSource>();
         var settings = GameSettings.Find();
         if (settings is not null)
@@ -164,22 +173,25 @@ public sealed class AudioPlayer : Component
             }
         }
 
-        if (voice is null)
-        {
-            var go = GameObject.CreateChild(transform, name);
-            go.SetActive(false);
-            var s = go.AddComponent<AudioSource>();
-            s.playOnAwake = false;
-            voice = go.AddComponent<SfxVoice>();
-            voice.source = s;
-            voice.owner = this;
-        }
+        voice ??= NewVoice(name);
 
         var obj = voice.gameObject;
         obj.name = name;
         obj.transform.SetParent(parent, worldPositionStays: false);
         obj.transform.position = position;
         obj.SetActive(true);
+        return voice;
+    }
+
+    private SfxVoice NewVoice(string name)
+    {
+        var go = GameObject.CreateChild(transform, name);
+        go.SetActive(false);
+        var s = go.AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        var voice = go.AddComponent<SfxVoice>();
+        voice.source = s;
+        voice.owner = this;
         return voice;
     }
 

@@ -47,13 +47,19 @@ public sealed class EffectBurst : Component
     private Vector3[] _offset = Array.Empty<Vector3>();
     private float _age;
 
-    protected override void OnEnable()
+    /// <summary>Sizes the particles' working arrays (done ahead by a pool that makes idle copies).</summary>
+    public void Prepare()
     {
         if (_velocity.Length != particles.Length)
         {
             _velocity = new Vector3[particles.Length];
             _offset = new Vector3[particles.Length];
         }
+    }
+
+    protected override void OnEnable()
+    {
+        Prepare();
 
         _age = 0;
         for (var i = 0; i < particles.Length; i++)

@@ -30,23 +30,6 @@ public sealed class EffectPool : Component
         return GameObject.Instantiate(template, position, Quaternion.Identity);
     }
 
-    /// <summary>Makes <paramref name="count"/> idle copies up front, so a crowded moment later in a fight finds them ready.</summary>
-    public void Prewarm(GameObject template, int count)
-    {
-        var idle = IdleStack(template);
-        for (var i = 0; i < count; i++)
-        {
-            var copy = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, transform);
-            if (copy.TryGetComponent<EffectBurst>(out var burst))
-            {
-                burst.template = template;
-            }
-
-            copy.SetActive(false);
-            idle.Push(copy);
-        }
-    }
-
     /// <summary>Hands a finished effect back (or destroys it when it came from no pool).</summary>
     public static void Release(EffectBurst effect)
     {
@@ -62,6 +45,23 @@ public sealed class EffectPool : Component
     }
 
     protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// Makes <paramref name="count"/> idle copies of the template now, while the scene is built,
+    /// so the first blows of a fight find them ready instead of copying in the middle of it.
+    /// </summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        var idle = IdleStack(template);
+        idle.EnsureCapacity(count * 2);
+        for (var i = 0; i < count; i++)
+        {
+            var copy = Copy(template, Vector3.Zero);
+            copy.SetActive(false);
+            copy.GetComponent<EffectBurst>()?.Prepare();
+            idle.Push(copy);
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -88,6 +88,11 @@ public sealed class EffectPool : Component
             return go;
         }
 
+        return Copy(template, position);
+    }
+
+    private GameObject Copy(GameObject template, Vector3 position)
+    {
         var copy = GameObject.Instantiate(template, position, Quaternion.Identity, transform);
         if (copy.TryGetComponent<EffectBurst>(out var burst))
         {

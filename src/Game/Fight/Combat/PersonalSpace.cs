@@ -18,7 +18,7 @@ public sealed class PersonalSpace : Component
 {
     /// <summary>Least distance between two standing fighters along the fight line, and across it in depth.</summary>
     public const float StandingGapX = 0.8f;
-    public const float StandingGapZ = 0.45f;
+    public const float StandingGapZ = 0.9f;
 
     /// <summary>Least distance along the line an enemy keeps from the player when within a blow's depth of it.</summary>
     public const float StrikingGapX = 0.6f;

@@ -127,7 +127,14 @@ public sealed class DailySpinPage : Component
 
         if (spinButton is not null)
         {
+            var wasSpinning = !spinButton.interactable;
             spinButton.interactable = !wheel.IsSpinning;
+
+            // The focus left the spin button while it could not be pressed; a keyboard or pad player gets it back.
+            if (wasSpinning && spinButton.interactable)
+            {
+                gameObject.World!.UI.Navigation.Focus(spinButton);
+            }
         }
 
         freeSpinButton?.SetActive(!wheel.IsSpinning);

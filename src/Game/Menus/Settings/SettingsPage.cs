@@ -55,6 +55,7 @@ public sealed class SettingsPage : Component
         DesktopSettings.SetQuality(world, (world.App.qualityLevel + 1) % DesktopSettings.QualityNames.Length);
         if (world.App.qualityLevel == TurnOffPostprocess.EffectsLevel)
         {
+            postProcess ??= GameObject.FindFirstObjectByType<TurnOffPostprocess>()?.postProcess;
             postProcess?.SetActive(true);
         }
 
@@ -101,6 +102,15 @@ public sealed class SettingsPage : Component
         ControlBindings.ResetToDefaults();
         Say("Controls are back to their defaults.");
         Refresh();
+    }
+
+    protected override void Start()
+    {
+        // The scene's quality helpers know this page as the player's quality choice.
+        if (GameObject.FindFirstObjectByType<QualitySetter>() is { qualitychooser: null } quality)
+        {
+            quality.qualitychooser = this;
+        }
     }
 
     protected override void OnEnable() => Refresh();

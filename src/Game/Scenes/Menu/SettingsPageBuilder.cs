@@ -11,7 +11,8 @@ namespace Fistline.Game.Scenes.Menu;
 /// <summary>
 /// The settings page: the sound and music switches, overall volume, full screen, quality, the ad
 /// consent again, and the controls with their keys and pad buttons (rebindable, with a reset). The
-/// screen effects and the screen-resolution marker are created beside it.
+/// screen-resolution marker is created beside it; the scene's screen effects (see
+/// <see cref="MenuLook.AddScreenEffects"/>) are found when the top quality level brings them back.
 /// </summary>
 public sealed class SettingsPageBuilder : IMenuPageBuilder
 {
@@ -23,14 +24,12 @@ public sealed class SettingsPageBuilder : IMenuPageBuilder
 
     public GameObject Build(MenuPageContext context)
     {
-        var effects = MenuLook.AddScreenEffects(context.Pages);
         new GameObject("ScreenResolution").AddComponent<ScreenResolution>();
 
         var page = UiBuilder.Stretch(context.Pages, PageName).gameObject;
         UiBuilder.Backdrop(page.transform, "Shade", new Color(0.02f, 0.02f, 0.06f, 0.78f));
         var panel = UiBuilder.Panel(page.transform, "Panel", UiBuilder.Center, Vector2.Zero, new Vector2(1200, 660), Opaque).transform;
         var settings = page.AddComponent<SettingsPage>();
-        settings.postProcess = effects;
         UiBuilder.Label(panel, "Title", "SETTINGS", UiBuilder.Top, new Vector2(0, -20), new Vector2(600, 64), 50, UiBuilder.Gold, bold: true);
 
         var audio = UiBuilder.Rect(panel, "Options", UiBuilder.Center, new Vector2(-300, -10), new Vector2(540, 500)).transform;
@@ -97,7 +96,12 @@ public sealed class SettingsPageBuilder : IMenuPageBuilder
         var slider = UiBuilder.Slider(column, kind + "Switch", Left, new Vector2(300, RowY(row)), new Vector2(96, 40), on ? 1 : 0, UiBuilder.Green);
         slider.wholeNumbers = true;
         slider.interactable = false;
+        // A faint face of its own, so the switch catches the mouse and shows the focus rim like every button.
+        var face = slider.gameObject.AddComponent<Image>();
+        face.sprite = UiSprites.Pill;
+        face.color = new Color(1, 1, 1, 0.01f);
         var flip = slider.gameObject.AddComponent<Button>();
+        flip.targetGraphic = face;
         if (isMusic)
         {
             var music = slider.gameObject.AddComponent<MusicManager1>();

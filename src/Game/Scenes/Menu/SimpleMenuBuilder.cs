@@ -65,6 +65,8 @@ public static class SimpleMenuBuilder
         Gold(go, menu.levelGold = map.transform.Find("Gold/Text")!.gameObject.GetComponent<Text>()!);
 
         menu.exitPanel = ExitDialog(root, menu);
+        screen.notEnoughGold = MenuDialogsBuilder.Notice(root, "NotEnoughGold", "NOT ENOUGH COINS", out var shortMessage);
+        shortMessage.text = "Win fights and claim daily rewards to earn more.";
         MenuLook.AddScreenEffects(go.transform);
         loading.transform.SetAsLastSibling();
         var opening = LoadingPanelBuilder.Opening(root);

@@ -39,8 +39,9 @@ public sealed class AudioPlayerTests : IDisposable
         var parent = new GameObject("Enemy");
         _kit.Frames(1);
 
+        var made = Voices(player).Length;
         GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(3, 1, 0), parent.transform);
-        var voice = Assert.Single(Voices(player));
+        var voice = Assert.Single(Voices(player), v => v.gameObject.activeSelf);
         var source = voice.GetComponent<AudioSource>()!;
         Assert.Equal(("Hit", parent.transform, new Vector3(3, 1, 0)), (voice.name, voice.transform.parent!, voice.transform.position));
         Assert.Equal((1f, 4f, 0.5f), (source.spatialBlend, source.minDistance, source.volume));
@@ -48,7 +49,8 @@ public sealed class AudioPlayerTests : IDisposable
         _kit.Seconds(0.3);
         GlobalAudioPlayer.PlaySFXAtPosition("Hit", Vector3.Zero);
 
-        Assert.Same(voice, Assert.Single(Voices(player)));
+        Assert.Same(voice, Assert.Single(Voices(player), v => v.gameObject.activeSelf));
+        Assert.Equal(made, Voices(player).Length); // made with the player, none as it plays
         Assert.Equal(2, _kit.World.Audio.StartedCount);
     }
 

@@ -241,7 +241,7 @@ public static class FighterPoses
         };
         var extend = chamber with
         {
-            offset = new Vector3(0, -0.02f, 0.12f),
+            offset = new Vector3(0, -0.02f, 0.2f),
             chest = new Vector3(-18f, -8f, 0),
             hipL = new Vector3(-88f, 0, -5f), kneeL = new Vector3(6f, 0, 0), ankleL = new Vector3(25f, 0, 0),
             shoulderL = new Vector3(-40f, 0, -25f),
@@ -259,7 +259,7 @@ public static class FighterPoses
         };
         var extend = chamber with
         {
-            offset = new Vector3(0, 0, 0.12f),
+            offset = new Vector3(0, 0, 0.2f),
             hips = new Vector3(0, -55f, 0), chest = new Vector3(-22f, 20f, -12f), head = new Vector3(-10f, 40f, 0),
             hipR = new Vector3(-75f, 0, 55f), kneeR = new Vector3(8f, 0, 0), ankleR = new Vector3(30f, 0, 0),
             shoulderL = new Vector3(-30f, 0, -50f), elbowL = new Vector3(-60f, 0, 0),
@@ -277,7 +277,7 @@ public static class FighterPoses
         };
         var extend = chamber with
         {
-            offset = new Vector3(0, 0.02f, 0.1f), hips = new Vector3(0, -80f, 0), chest = new Vector3(-32f, 15f, -10f), head = new Vector3(-12f, 55f, 0),
+            offset = new Vector3(0, 0.02f, 0.18f), hips = new Vector3(0, -80f, 0), chest = new Vector3(-32f, 15f, -10f), head = new Vector3(-12f, 55f, 0),
             hipR = new Vector3(-115f, 0, 25f), kneeR = new Vector3(4f, 0, 0), ankleR = new Vector3(35f, 0, 0),
             shoulderL = new Vector3(-20f, 0, -65f), elbowL = new Vector3(-30f, 0, 0),
             shoulderR = new Vector3(10f, 0, 60f), elbowR = new Vector3(-40f, 0, 0),

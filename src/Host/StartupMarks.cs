@@ -1,0 +1,47 @@
+using Fistline.Engine.Timing;
+
+namespace Fistline.Host;
+
+/// <summary>
+/// Moments of the start-up (seconds since the process started), printed after the first drawn
+/// frame when FISTLINE_STARTUP_REPORT is set: the bench starts fresh processes with it to time
+/// start-up as a player meets it.
+/// </summary>
+public static class StartupMarks
+{
+    public const string ReportVariable = "FISTLINE_STARTUP_REPORT";
+
+    private static readonly List<(string Name, double At)> Marks = new();
+    private static readonly bool Reporting = Environment.GetEnvironmentVariable(ReportVariable) is not null;
+    private static bool _reported;
+
+    public static void Mark(string name)
+    {
+        if (Reporting && !_reported)
+        {
+            lock (Marks)
+            {
+                Marks.Add((name, RealClock.SinceProcessStart));
+            }
+        }
+    }
+
+    /// <summary>After the first drawn frame: prints the marks once, the first frame last.</summary>
+    public static void FirstFrameDrawn()
+    {
+        if (!Reporting || _reported)
+        {
+            return;
+        }
+
+        Mark("first frame");
+        _reported = true;
+        lock (Marks)
+        {
+            foreach (var (name, at) in Marks)
+            {
+                Console.WriteLine(FormattableString.Invariant($"startup {name} {at:0.0000}"));
+            }
+        }
+    }
+}
