@@ -10,7 +10,7 @@ namespace Fistline.Game.Scenes.Menu;
 
 /// <summary>
 /// The character screen over the 3D stage: the fighter's name, catch phrase and stats page on the
-/// left, browse arrows either side of the model, START, BUY with the price and the video unlock,
+/// left, browse arrows either side of the model, START, "BUY" with the price and "FREE WITH VIDEO",
 /// and the gold confirmation with the price in orange.
 /// </summary>
 public static class CharacterScreenBuilder
@@ -52,13 +52,15 @@ public static class CharacterScreenBuilder
 
         var start = UiBuilder.Button(root.transform, "START", "START", UiBuilder.Bottom, new Vector2(300, 40), new Vector2(300, 88), onStart, fontSize: 42);
         screen.startLevel = start.gameObject;
-        var buy = UiBuilder.Button(root.transform, "BUY", "", UiBuilder.Bottom, new Vector2(170, 40), new Vector2(250, 88), screen.OnBuyCharacter, UiBuilder.Green, fontSize: 34);
-        UiBuilder.Picture(buy.transform, "Coin", UiSprites.IconCoin, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(44, 44), UiBuilder.Gold).rectTransform!.pivot = new Vector2(0, 0.5f);
-        screen.charPrice = buy.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
-        screen.charPrice.rectTransform!.Stretch(70, 0, 16, 0);
+        // A locked fighter's two ways in, each saying what it does: pay the price in gold, or watch a video.
+        var buy = UiBuilder.Button(root.transform, "BUY", "BUY", UiBuilder.Bottom, new Vector2(60, 40), new Vector2(290, 88), screen.OnBuyCharacter, UiBuilder.Green, fontSize: 32);
+        buy.transform.Find("Text")!.gameObject.GetComponent<RectTransform>()!.Stretch(22, 0, 190, 0);
+        UiBuilder.Picture(buy.transform, "Coin", UiSprites.IconCoin, new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(40, 40), UiBuilder.Gold).rectTransform!.pivot = new Vector2(0, 0.5f);
+        screen.charPrice = UiBuilder.Label(buy.transform, "Price", "", UiBuilder.Center, Vector2.Zero, Vector2.Zero, 32, UiBuilder.TextColor, TextAnchor.MiddleLeft, bold: true);
+        screen.charPrice.rectTransform!.Stretch(156, 0, 12, 0);
         screen.buyButton = buy.gameObject;
-        var video = MenuWidgets.IconCaptionButton(root.transform, "VIDEO", UiSprites.IconPlay, UiBuilder.Bottom, new Vector2(440, 40), new Vector2(250, 88), screen.WatchAdToGetCharacter, MenuWidgets.Purple, fontSize: 30);
-        video.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text = "FREE";
+        var video = MenuWidgets.IconCaptionButton(root.transform, "VIDEO", UiSprites.IconPlay, UiBuilder.Bottom, new Vector2(420, 40), new Vector2(370, 88), screen.WatchAdToGetCharacter, MenuWidgets.Purple, fontSize: 28);
+        video.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text = "FREE WITH VIDEO";
         screen.adBuyBtn = video.gameObject;
         buy.gameObject.SetActive(false);
         video.gameObject.SetActive(false);
