@@ -44,7 +44,7 @@ public sealed class DailySpinPageBuilder : IMenuPageBuilder
 
         spin.spinButton = UiBuilder.Button(side, "SpinButton", "SPIN", UiBuilder.Center, new Vector2(0, -20), new Vector2(320, 86), spin.Spin, fontSize: 38);
         spin.spinCaption = spin.spinButton.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        spin.freeSpinButton = VideoButton(side, "FreeSpinButton", "VIDEO SPIN", new Vector2(0, -120), spin.FreeSpinWithVideo);
+        spin.freeSpinButton = VideoButton(side, "FreeSpinButton", "FREE SPIN", new Vector2(0, -120), spin.FreeSpinWithVideo);
         spin.doubleButton = VideoButton(side, "DoubleButton", "DOUBLE WIN", new Vector2(0, -200), spin.DoubleWithVideo);
         spin.doubleButton.SetActive(false);
 
