@@ -1,7 +1,10 @@
 using System.Numerics;
+using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight;
+using Fistline.Game.Menus.Settings;
+using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
 
@@ -15,19 +18,46 @@ public static class FightPanelsBuilder
 
     public sealed record Pause(GameObject Panel, FocusScope Scope, GameObject RemoveAdsButton, Text RemoveAdsCount);
 
-    /// <summary>Resume, restart, home, and the remove-ads video counter ("n/5").</summary>
-    public static Pause BuildPause(GameController controller)
+    /// <summary>Resume, restart, home, the remove-ads video counter ("n/5"), and the sound and music switches.</summary>
+    public static Pause BuildPause(GameController controller, GameObject audioPlayer)
     {
-        var (root, card) = Popup("PausePanel", "PAUSED", new Vector2(520, 520));
-        var resume = UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(0, 110), new Vector2(360, 70), controller.OnResume);
-        UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(0, 25), new Vector2(360, 70), controller.OnRestart, UiBuilder.PanelEdge);
-        UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0, -60), new Vector2(360, 70), controller.OnMainMenu, UiBuilder.PanelEdge);
-        var removeAds = UiBuilder.Button(card, "RemoveAdsButton", "REMOVE ADS: WATCH A VIDEO", UiBuilder.Center, new Vector2(0, -150), new Vector2(440, 64), controller.RemoveAdsFor10Reward, UiBuilder.Green, fontSize: 24);
-        var count = UiBuilder.Label(card, "RemoveAdsCount", "0/5", UiBuilder.Center, new Vector2(0, -208), new Vector2(400, 34), 22, UiBuilder.Muted, bold: true);
+        var (root, card) = Popup("PausePanel", "PAUSED", new Vector2(660, 590));
+        var resume = UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(0, 150), new Vector2(360, 70), controller.OnResume);
+        UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(0, 67), new Vector2(360, 70), controller.OnRestart, UiBuilder.PanelEdge);
+        UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0, -16), new Vector2(360, 70), controller.OnMainMenu, UiBuilder.PanelEdge);
+        var removeAds = UiBuilder.Button(card, "RemoveAdsButton", "REMOVE ADS: WATCH A VIDEO", UiBuilder.Center, new Vector2(0, -101), new Vector2(440, 64), controller.RemoveAdsFor10Reward, UiBuilder.Green, fontSize: 24);
+        var count = UiBuilder.Label(card, "RemoveAdsCount", "0/5", UiBuilder.Center, new Vector2(0, -155), new Vector2(400, 34), 22, UiBuilder.Muted, bold: true);
+
+        // Last, below the offer: the way down from HOME stays a straight line.
+        AudioSwitches(card, audioPlayer);
         var scope = root.AddComponent<FocusScope>();
         scope.firstSelected = resume;
         root.SetActive(false);
         return new Pause(root, scope, removeAds.gameObject, count);
+    }
+
+    /// <summary>SOUND (the effects through the sound player, and the listener volume) and MUSIC side by side.</summary>
+    private static void AudioSwitches(Transform card, GameObject audioPlayer)
+    {
+        var row = UiBuilder.Rect(card, "Audio", UiBuilder.Center, new Vector2(0, -222), new Vector2(620, 70)).transform;
+        var left = new Vector2(0f, 0.5f);
+        var soundOn = Prefs.GetInt(PrefKeys.sound_on) != 0;
+        var musicOn = Prefs.GetInt(PrefKeys.music_on) != 0;
+        UiBuilder.Label(row, "SoundLabel", "SOUND", left, new Vector2(0, 0), new Vector2(100, 48), 26, UiBuilder.TextColor, TextAnchor.MiddleLeft, bold: true);
+        AudioSwitchBuilder.Build(row, "Sound", left, new Vector2(104, 0), UiSprites.IconSoundOn, UiSprites.IconSoundOff, soundOn, isMusic: false, slider =>
+        {
+            var sound = slider.gameObject.AddComponent<SoundManager>();
+            sound.m_soundSlider = slider;
+            sound.audioSfx = audioPlayer;
+            return sound.SwitchSound;
+        });
+        UiBuilder.Label(row, "MusicLabel", "MUSIC", left, new Vector2(330, 0), new Vector2(100, 48), 26, UiBuilder.TextColor, TextAnchor.MiddleLeft, bold: true);
+        AudioSwitchBuilder.Build(row, "Music", left, new Vector2(434, 0), UiSprites.IconMusicOn, UiSprites.IconMusicOff, musicOn, isMusic: true, slider =>
+        {
+            var music = slider.gameObject.AddComponent<MusicManager1>();
+            music.m_musicSlider = slider;
+            return music.SwitchMusic;
+        });
     }
 
     /// <summary>The reward gun: watch a video for a gun, or fight on without it.</summary>

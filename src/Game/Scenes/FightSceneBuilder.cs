@@ -69,7 +69,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
         var loading = new GameObject("uiLoading").AddComponent<uiLoading>();
         loading.loadingPanel = loadingPanel;
         var results = LevelEndScreensBuilder.Build(loading, hud.Fader, hud.PauseButton.gameObject);
-        var pause = FightPanelsBuilder.BuildPause(controller);
+        var pause = FightPanelsBuilder.BuildPause(controller, sound.gameObject);
         var removeAds = FightPanelsBuilder.BuildRemoveAdsOffer(controller.RemoveAdsFor10Reward);
 
         var screens = new GameObject("UIManager").AddComponent<UIManager>();

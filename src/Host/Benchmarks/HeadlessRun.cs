@@ -5,7 +5,7 @@ namespace Fistline.Host.Benchmarks;
 
 /// <summary>
 /// Times a headless world frame by frame: the first 2 s of frames as they come (the code still
-/// cold), then, after a fixed warm-up, a long steady stretch. Allocations count every thread of the process, not only this one.
+/// cold), then, after a warm-up, a long steady stretch. Allocations count every thread of the process, not only this one.
 /// </summary>
 internal static class HeadlessRun
 {
@@ -13,11 +13,13 @@ internal static class HeadlessRun
     public const int ColdFrames = 120;
 
     /// <summary>
-    /// Frames the world runs between the cold and the warm stretch: a fixed count, so every run
-    /// measures the same moment of the fight, and on this machine long enough (a few seconds of
-    /// real time) for the runtime to have finished optimising the fight's code.
+    /// The world runs at least this many frames and this many seconds of real time between the
+    /// cold and the warm stretch: by then the runtime has finished optimising the fight's code
+    /// (while it still does, its compiler threads allocate).
     /// </summary>
     public const int WarmUpFrames = 30_000;
+
+    public const double WarmUpSeconds = 3;
 
     /// <summary>Runs the stretches; <paramref name="progress"/> reads a figure that must grow during each (0 when there is none).</summary>
     public static HeadlessResult Measure(World world, int warmFrames, Func<long>? progress = null)
@@ -28,7 +30,8 @@ internal static class HeadlessRun
         Time(world, clock, cold);
         coldProgress = (progress?.Invoke() ?? 0) - coldProgress;
 
-        for (var i = 0; i < WarmUpFrames; i++)
+        var started = clock.Elapsed;
+        for (var i = 0; i < WarmUpFrames || clock.Elapsed - started < WarmUpSeconds; i++)
         {
             world.Frame();
         }

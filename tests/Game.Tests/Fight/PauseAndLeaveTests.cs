@@ -1,4 +1,6 @@
+using Fistline.Engine.Audio;
 using Fistline.Engine.Input;
+using Fistline.Engine.UI;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 
@@ -54,6 +56,43 @@ public sealed class PauseAndLeaveTests
         Assert.True(fight.Controller.loadingPanel!.activeSelf);
         Assert.True(fight.RunUntilLoaded(fight.World.Scenes.LoadCount, 8f));
         Assert.Equal(2, fight.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void ThePausePanelsSoundAndMusicSwitchesAreReachedWithTheKeysAndTakeEffect()
+    {
+        // A level started with the sound off: the listener is silent until the switch lifts it.
+        using var fight = new FightLevel(level: 2, prefs: w =>
+        {
+            w.Prefs.SetInt("sound_on", 0);
+            w.Prefs.SetInt("music_on", 1);
+        });
+        fight.Seconds(1.2f);
+        Assert.Equal(0f, AudioListener.volume);
+
+        Tap(fight, Key.Escape);
+        var panel = fight.Controller.pausePanel!.transform;
+        var row = panel.Find("Card/Audio")!;
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(fight, Key.Down);
+        }
+
+        Assert.True(fight.World.UI.Navigation.Focused!.transform.IsChildOf(row), fight.World.UI.Navigation.Focused.gameObject.name);
+
+        var sound = panel.Find("Card/Audio/SoundSwitch")!.gameObject.GetComponent<Button>()!;
+        sound.onClick.Invoke();
+        fight.Frames(1);
+        Assert.Equal((1, 1f, 1f), (fight.World.Prefs.GetInt("sound_on"), AudioListener.volume, GlobalAudioPlayer.audioPlayer!.sfxVolume));
+        Assert.True(panel.Find("Card/Audio/SoundButton/Button")!.gameObject.GetComponent<AudioToggleButton>()!.isOn);
+
+        var music = panel.Find("Card/Audio/MusicButton/Button")!.gameObject;
+        Assert.True(music.GetComponent<AudioToggleButton>()!.isOn);
+        music.GetComponent<Button>()!.onClick.Invoke();
+        Tap(fight, Key.Escape);
+        Assert.Equal(0, fight.World.Prefs.GetInt("music_on"));
+        Assert.False(music.GetComponent<AudioToggleButton>()!.isOn);
+        Assert.Equal(0f, fight.Controller.musicObject!.GetComponent<AudioSource>()!.volume);
     }
 
     [Fact]

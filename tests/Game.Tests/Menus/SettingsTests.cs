@@ -41,7 +41,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void SoundManagerFlipsTheEffectVolumeOfTheAudioPlayerAndWorksWithoutOne()
+    public void SoundManagerMakesTheEffectsAndTheListenerFollowTheSettingAndWorksWithoutAPlayer()
     {
         using var run = new SettingsWorld(() => Prefs.SetInt("sound_on", 1));
         var withoutPlayer = new GameObject("Switch").AddComponent<SoundManager>();
@@ -50,14 +50,17 @@ public sealed class SettingsTests
         withoutPlayer.SwitchSound();
         Assert.Equal((0, 0f), (SettingsWorld.Pref("sound_on"), withoutPlayer.m_soundSlider!.value));
 
-        var player = new GameObject("AudioPlayer(Clone)").AddComponent<AudioPlayer>();
+        // A level started with the sound off: the player's effects are at full, the listener is silent.
+        var player = new GameObject("AudioPlayer").AddComponent<AudioPlayer>();
         player.sfxVolume = 1f;
+        AudioListener.volume = 0f;
         var withPlayer = new GameObject("Switch2").AddComponent<SoundManager>();
+        withPlayer.audioSfx = player.gameObject;
         run.Frames(1);
         withPlayer.SwitchSound();
-        Assert.Equal((1, 0f), (SettingsWorld.Pref("sound_on"), player.sfxVolume));
+        Assert.Equal((1, 1f, 1f), (SettingsWorld.Pref("sound_on"), player.sfxVolume, AudioListener.volume));
         withPlayer.SwitchSound();
-        Assert.Equal((0, 1f), (SettingsWorld.Pref("sound_on"), player.sfxVolume));
+        Assert.Equal((0, 0f, 0f), (SettingsWorld.Pref("sound_on"), player.sfxVolume, AudioListener.volume));
     }
 
     [Fact]

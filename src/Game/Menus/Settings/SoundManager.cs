@@ -1,4 +1,5 @@
 using Fistline.Engine;
+using Fistline.Engine.Audio;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight.Combat;
@@ -23,17 +24,23 @@ public sealed class SoundManager : Component
             m_soundSlider.value = on;
         }
 
+        // The effects follow the saved setting rather than flipping: a flip goes the wrong way when
+        // the level started with the sound off. The level applies the setting as the listener
+        // volume (see GameController.AdjustSound), so switching back on must lift that too.
         if (audioPlayer is not null)
         {
-            audioPlayer.sfxVolume = audioPlayer.sfxVolume == 1f ? 0f : 1f;
+            audioPlayer.sfxVolume = on;
         }
+
+        AudioListener.volume = on;
 
         m_soundButton?.GetComponent<AudioToggleButton>()?.ToggleSprite();
     }
 
     protected override void Start()
     {
-        audioSfx = GameObject.Find("AudioPlayer(Clone)");
+        // A sound player copied into the scene goes by its copy's name; one built in place is given by the scene.
+        audioSfx = GameObject.Find("AudioPlayer(Clone)") ?? audioSfx;
         if (m_soundSlider is not null)
         {
             m_soundSlider.value = Prefs.GetInt(PrefKeys.sound_on);

@@ -44,8 +44,8 @@ public sealed class DailySpinPageBuilder : IMenuPageBuilder
 
         spin.spinButton = UiBuilder.Button(side, "SpinButton", "SPIN", UiBuilder.Center, new Vector2(0, -20), new Vector2(320, 86), spin.Spin, fontSize: 38);
         spin.spinCaption = spin.spinButton.transform.Find("Text")!.gameObject.GetComponent<Text>();
-        spin.freeSpinButton = VideoButton(side, "FreeSpinButton", "FREE SPIN", new Vector2(0, -120), spin.FreeSpinWithVideo);
-        spin.doubleButton = VideoButton(side, "DoubleButton", "DOUBLE WIN", new Vector2(0, -200), spin.DoubleWithVideo);
+        spin.freeSpinButton = VideoButton(side, "FreeSpinButton", "FREE SPIN WITH VIDEO", new Vector2(0, -120), spin.FreeSpinWithVideo);
+        spin.doubleButton = VideoButton(side, "DoubleButton", "DOUBLE WIN WITH VIDEO", new Vector2(0, -200), spin.DoubleWithVideo);
         spin.doubleButton.SetActive(false);
 
         void Close()
@@ -104,9 +104,10 @@ public sealed class DailySpinPageBuilder : IMenuPageBuilder
         return wheel;
     }
 
+    /// <summary>A rewarded-video button; its caption says it takes a video, so it is not taken for the day's free turn.</summary>
     private static GameObject VideoButton(Transform parent, string name, string caption, Vector2 offset, Action onClick)
     {
-        var button = UiBuilder.Button(parent, name, caption, UiBuilder.Center, offset, new Vector2(320, 64), onClick, VideoColor, 28);
+        var button = UiBuilder.Button(parent, name, caption, UiBuilder.Center, offset, new Vector2(420, 64), onClick, VideoColor, 24);
         UiBuilder.Picture(button.transform, "Play", UiSprites.IconPlay, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(24, 24), UiBuilder.TextColor);
         return button.gameObject;
     }

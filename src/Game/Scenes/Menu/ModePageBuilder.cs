@@ -70,8 +70,11 @@ public static class ModePageBuilder
         image.sprite = UiSprites.Rounded;
         image.cornerRadius = 28;
         image.color = new Color(0.05f, 0.05f, 0.1f, 0.55f);
-        UiBuilder.Label(shade.transform, "Requirement", "Finish 3 classic levels\nor watch a video", UiBuilder.Bottom, new Vector2(0, 92), new Vector2(300, 70), 24, UiBuilder.TextColor);
-        UiBuilder.Button(shade.transform, "UNLOCK", "UNLOCK", UiBuilder.Bottom, new Vector2(0, 20), new Vector2(220, 60), menu.unlockmode2, UiBuilder.Green, fontSize: 26);
+        // The card's own line sits where the requirement goes; an opaque backing keeps the two from showing through each other.
+        var backing = UiBuilder.Picture(shade.transform, "Backing", UiSprites.Rounded, UiBuilder.Bottom, new Vector2(0, 10), new Vector2(CardSize.X - 24, 122), UiBuilder.Shade(MenuWidgets.Blue, 0.3f).WithAlpha(1f));
+        backing.cornerRadius = 20;
+        UiBuilder.Label(shade.transform, "Requirement", "Finish 3 classic levels\nor watch a video", UiBuilder.Bottom, new Vector2(0, 70), new Vector2(300, 58), 22, UiBuilder.TextColor);
+        UiBuilder.Button(shade.transform, "UNLOCK", "UNLOCK", UiBuilder.Bottom, new Vector2(0, 18), new Vector2(220, 50), menu.unlockmode2, UiBuilder.Green, fontSize: 24);
         menu.mode2lock = shade.gameObject;
     }
 }

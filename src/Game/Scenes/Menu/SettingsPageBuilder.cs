@@ -79,42 +79,21 @@ public sealed class SettingsPageBuilder : IMenuPageBuilder
 
     private static Text Caption(Button button) => button.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
 
-    /// <summary>A switch row: the combat kit's kind of button ("SoundButton/Button") and a 0/1 slider showing the setting.</summary>
+    /// <summary>A switch row: its caption and the switch; the menu's sound switch mutes everything through the listener volume.</summary>
     private static void AudioRow(Transform column, string kind, string text, int row, string onIcon, string offIcon, bool on, bool isMusic)
     {
         RowLabel(column, kind, text, row);
-        var holder = UiBuilder.Rect(column, kind + "Button", Left, new Vector2(210, RowY(row)), new Vector2(64, 64)).transform;
-        var button = UiBuilder.IconButton(holder, "Button", on ? onIcon : offIcon, UiBuilder.Center, Vector2.Zero, 60);
-        var toggle = button.gameObject.AddComponent<AudioToggleButton>();
-        toggle.image = button.transform.Find("Icon")!.gameObject.GetComponent<Image>();
-        toggle.onSprite = onIcon;
-        toggle.offSprite = offIcon;
-
-        // The music manager turns its button's picture once at start, so it is built showing the other face.
-        toggle.isOn = isMusic ? !on : on;
-
-        var slider = UiBuilder.Slider(column, kind + "Switch", Left, new Vector2(300, RowY(row)), new Vector2(96, 40), on ? 1 : 0, UiBuilder.Green);
-        slider.wholeNumbers = true;
-        slider.interactable = false;
-        // A faint face of its own, so the switch catches the mouse and shows the focus rim like every button.
-        var face = slider.gameObject.AddComponent<Image>();
-        face.sprite = UiSprites.Pill;
-        face.color = new Color(1, 1, 1, 0.01f);
-        var flip = slider.gameObject.AddComponent<Button>();
-        flip.targetGraphic = face;
-        if (isMusic)
+        AudioSwitchBuilder.Build(column, kind, Left, new Vector2(210, RowY(row)), onIcon, offIcon, on, isMusic, slider =>
         {
-            var music = slider.gameObject.AddComponent<MusicManager1>();
-            music.m_musicSlider = slider;
-            button.onClick.AddListener(music.SwitchMusic);
-            flip.onClick.AddListener(music.SwitchMusic);
-        }
-        else
-        {
-            var sound = slider.gameObject.AddComponent<SoundManager1>();
-            button.onClick.AddListener(sound.SwitchSound);
-            flip.onClick.AddListener(sound.SwitchSound);
-        }
+            if (isMusic)
+            {
+                var music = slider.gameObject.AddComponent<MusicManager1>();
+                music.m_musicSlider = slider;
+                return music.SwitchMusic;
+            }
+
+            return slider.gameObject.AddComponent<SoundManager1>().SwitchSound;
+        });
     }
 
     private static void Controls(Transform panel, SettingsPage settings)

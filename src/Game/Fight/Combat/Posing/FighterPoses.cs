@@ -160,28 +160,44 @@ public static class FighterPoses
         var stepL = Guard with
         {
             offset = new Vector3(0, -0.08f, 0),
-            hipL = new Vector3(-38f, 0, -5f), kneeL = new Vector3(25f, 0, 0), ankleL = new Vector3(-5f, 0, 4f),
-            hipR = new Vector3(22f, 0, 5f), kneeR = new Vector3(30f, 0, 0), ankleR = new Vector3(-25f, 0, -4f),
-            shoulderL = new Vector3(-52f, 0, -14f), shoulderR = new Vector3(-44f, 0, 18f),
+            hipL = new Vector3(-38f, 0, -5f),
+            kneeL = new Vector3(25f, 0, 0),
+            ankleL = new Vector3(-5f, 0, 4f),
+            hipR = new Vector3(22f, 0, 5f),
+            kneeR = new Vector3(30f, 0, 0),
+            ankleR = new Vector3(-25f, 0, -4f),
+            shoulderL = new Vector3(-52f, 0, -14f),
+            shoulderR = new Vector3(-44f, 0, 18f),
         };
         var passL = Guard with
         {
             offset = new Vector3(0, -0.03f, 0),
-            hipL = new Vector3(-10f, 0, -5f), kneeL = new Vector3(15f, 0, 0),
-            hipR = new Vector3(-25f, 0, 5f), kneeR = new Vector3(70f, 0, 0), ankleR = new Vector3(-10f, 0, -4f),
+            hipL = new Vector3(-10f, 0, -5f),
+            kneeL = new Vector3(15f, 0, 0),
+            hipR = new Vector3(-25f, 0, 5f),
+            kneeR = new Vector3(70f, 0, 0),
+            ankleR = new Vector3(-10f, 0, -4f),
         };
         var stepR = Guard with
         {
             offset = new Vector3(0, -0.08f, 0),
-            hipL = new Vector3(5f, 0, -5f), kneeL = new Vector3(30f, 0, 0), ankleL = new Vector3(-28f, 0, 4f),
-            hipR = new Vector3(-30f, 0, 5f), kneeR = new Vector3(22f, 0, 0), ankleR = new Vector3(-5f, 0, -4f),
-            shoulderL = new Vector3(-64f, 0, -14f), shoulderR = new Vector3(-32f, 0, 18f),
+            hipL = new Vector3(5f, 0, -5f),
+            kneeL = new Vector3(30f, 0, 0),
+            ankleL = new Vector3(-28f, 0, 4f),
+            hipR = new Vector3(-30f, 0, 5f),
+            kneeR = new Vector3(22f, 0, 0),
+            ankleR = new Vector3(-5f, 0, -4f),
+            shoulderL = new Vector3(-64f, 0, -14f),
+            shoulderR = new Vector3(-32f, 0, 18f),
         };
         var passR = Guard with
         {
             offset = new Vector3(0, -0.03f, 0),
-            hipL = new Vector3(-30f, 0, -5f), kneeL = new Vector3(72f, 0, 0), ankleL = new Vector3(-10f, 0, 4f),
-            hipR = new Vector3(0f, 0, 5f), kneeR = new Vector3(15f, 0, 0),
+            hipL = new Vector3(-30f, 0, -5f),
+            kneeL = new Vector3(72f, 0, 0),
+            ankleL = new Vector3(-10f, 0, 4f),
+            hipR = new Vector3(0f, 0, 5f),
+            kneeR = new Vector3(15f, 0, 0),
         };
         return new PoseClip("Walk", K(0, stepL), K(0.25f, passL), K(0.5f, stepR), K(0.75f, passR), K(1, stepL));
     }
@@ -191,10 +207,15 @@ public static class FighterPoses
         var reach = Guard with
         {
             offset = new Vector3(0, -0.08f, 0.26f),
-            hips = new Vector3(0, 14f, 0), chest = new Vector3(12f, 4f, 0), head = new Vector3(-8f, -10f, 0),
-            shoulderL = new Vector3(-90f, 0, 4f), elbowL = new Vector3(-2f, 0, 0),
-            hipL = new Vector3(-42f, 0, -5f), kneeL = new Vector3(34f, 0, 0),
-            hipR = new Vector3(22f, 0, 5f), kneeR = new Vector3(20f, 0, 0),
+            hips = new Vector3(0, 14f, 0),
+            chest = new Vector3(12f, 4f, 0),
+            head = new Vector3(-8f, -10f, 0),
+            shoulderL = new Vector3(-90f, 0, 4f),
+            elbowL = new Vector3(-2f, 0, 0),
+            hipL = new Vector3(-42f, 0, -5f),
+            kneeL = new Vector3(34f, 0, 0),
+            hipR = new Vector3(22f, 0, 5f),
+            kneeR = new Vector3(20f, 0, 0),
         };
         return new PoseClip("Punch1", K(0, Guard), K(0.22f, reach), K(0.45f, reach), K(0.85f, Guard), K(1, Guard));
     }
@@ -205,10 +226,17 @@ public static class FighterPoses
         var reach = Guard with
         {
             offset = new Vector3(0, -0.08f, 0.26f),
-            hips = new Vector3(0, -10f, 0), waist = new Vector3(8f, -6f, 0), chest = new Vector3(14f, -8f, 0), head = new Vector3(-8f, 20f, 0),
-            shoulderR = new Vector3(-95f, 0, -6f), elbowR = new Vector3(-4f, 0, 0),
-            shoulderL = new Vector3(-70f, 0, -20f), elbowL = new Vector3(-120f, 0, 0),
-            hipR = new Vector3(18f, 0, 5f), kneeR = new Vector3(20f, 0, 0), ankleR = new Vector3(-35f, 0, -4f),
+            hips = new Vector3(0, -10f, 0),
+            waist = new Vector3(8f, -6f, 0),
+            chest = new Vector3(14f, -8f, 0),
+            head = new Vector3(-8f, 20f, 0),
+            shoulderR = new Vector3(-95f, 0, -6f),
+            elbowR = new Vector3(-4f, 0, 0),
+            shoulderL = new Vector3(-70f, 0, -20f),
+            elbowL = new Vector3(-120f, 0, 0),
+            hipR = new Vector3(18f, 0, 5f),
+            kneeR = new Vector3(20f, 0, 0),
+            ankleR = new Vector3(-35f, 0, -4f),
         };
         return new PoseClip("Punch2", K(0, Guard), K(0.12f, load), K(0.3f, reach), K(0.5f, reach), K(0.9f, Guard), K(1, Guard));
     }
@@ -217,16 +245,25 @@ public static class FighterPoses
     {
         var dip = Crouch with
         {
-            chest = new Vector3(20f, -15f, 0), shoulderR = new Vector3(-10f, 0, 22f), elbowR = new Vector3(-100f, 0, 0),
+            chest = new Vector3(20f, -15f, 0),
+            shoulderR = new Vector3(-10f, 0, 22f),
+            elbowR = new Vector3(-100f, 0, 0),
         };
         var rise = Guard with
         {
             offset = new Vector3(0, 0.02f, 0.16f),
-            hips = new Vector3(0, -12f, 0), chest = new Vector3(-14f, -22f, 0), head = new Vector3(-20f, 25f, 0),
-            shoulderR = new Vector3(-150f, 0, -8f), elbowR = new Vector3(-35f, 0, 0),
-            shoulderL = new Vector3(-50f, 0, -30f), elbowL = new Vector3(-120f, 0, 0),
-            hipL = new Vector3(-12f, 0, -5f), kneeL = new Vector3(10f, 0, 0),
-            hipR = new Vector3(10f, 0, 5f), kneeR = new Vector3(12f, 0, 0), ankleR = new Vector3(-40f, 0, -4f),
+            hips = new Vector3(0, -12f, 0),
+            chest = new Vector3(-14f, -22f, 0),
+            head = new Vector3(-20f, 25f, 0),
+            shoulderR = new Vector3(-150f, 0, -8f),
+            elbowR = new Vector3(-35f, 0, 0),
+            shoulderL = new Vector3(-50f, 0, -30f),
+            elbowL = new Vector3(-120f, 0, 0),
+            hipL = new Vector3(-12f, 0, -5f),
+            kneeL = new Vector3(10f, 0, 0),
+            hipR = new Vector3(10f, 0, 5f),
+            kneeR = new Vector3(12f, 0, 0),
+            ankleR = new Vector3(-40f, 0, -4f),
         };
         return new PoseClip("Punch3", K(0, Guard), K(0.2f, dip), K(0.4f, rise), K(0.6f, rise), K(1, Guard));
     }
@@ -235,15 +272,20 @@ public static class FighterPoses
     {
         var chamber = Guard with
         {
-            offset = new Vector3(0, -0.02f, 0), chest = new Vector3(-6f, -8f, 0),
-            hipL = new Vector3(-85f, 0, -5f), kneeL = new Vector3(110f, 0, 0), ankleL = new Vector3(10f, 0, 0),
+            offset = new Vector3(0, -0.02f, 0),
+            chest = new Vector3(-6f, -8f, 0),
+            hipL = new Vector3(-85f, 0, -5f),
+            kneeL = new Vector3(110f, 0, 0),
+            ankleL = new Vector3(10f, 0, 0),
             kneeR = new Vector3(15f, 0, 0),
         };
         var extend = chamber with
         {
             offset = new Vector3(0, -0.02f, 0.2f),
             chest = new Vector3(-18f, -8f, 0),
-            hipL = new Vector3(-88f, 0, -5f), kneeL = new Vector3(6f, 0, 0), ankleL = new Vector3(25f, 0, 0),
+            hipL = new Vector3(-88f, 0, -5f),
+            kneeL = new Vector3(6f, 0, 0),
+            ankleL = new Vector3(25f, 0, 0),
             shoulderL = new Vector3(-40f, 0, -25f),
         };
         return new PoseClip("Kick1", K(0, Guard), K(0.18f, chamber), K(0.35f, extend), K(0.55f, extend), K(0.8f, chamber), K(1, Guard));
@@ -253,16 +295,24 @@ public static class FighterPoses
     {
         var chamber = Guard with
         {
-            hips = new Vector3(0, -30f, 0), chest = new Vector3(-10f, 10f, -6f),
-            hipR = new Vector3(-60f, 0, 45f), kneeR = new Vector3(120f, 0, 0),
-            hipL = new Vector3(-5f, 0, -5f), kneeL = new Vector3(18f, 0, 0),
+            hips = new Vector3(0, -30f, 0),
+            chest = new Vector3(-10f, 10f, -6f),
+            hipR = new Vector3(-60f, 0, 45f),
+            kneeR = new Vector3(120f, 0, 0),
+            hipL = new Vector3(-5f, 0, -5f),
+            kneeL = new Vector3(18f, 0, 0),
         };
         var extend = chamber with
         {
             offset = new Vector3(0, 0, 0.2f),
-            hips = new Vector3(0, -55f, 0), chest = new Vector3(-22f, 20f, -12f), head = new Vector3(-10f, 40f, 0),
-            hipR = new Vector3(-75f, 0, 55f), kneeR = new Vector3(8f, 0, 0), ankleR = new Vector3(30f, 0, 0),
-            shoulderL = new Vector3(-30f, 0, -50f), elbowL = new Vector3(-60f, 0, 0),
+            hips = new Vector3(0, -55f, 0),
+            chest = new Vector3(-22f, 20f, -12f),
+            head = new Vector3(-10f, 40f, 0),
+            hipR = new Vector3(-75f, 0, 55f),
+            kneeR = new Vector3(8f, 0, 0),
+            ankleR = new Vector3(30f, 0, 0),
+            shoulderL = new Vector3(-30f, 0, -50f),
+            elbowL = new Vector3(-60f, 0, 0),
         };
         return new PoseClip("Kick2", K(0, Guard), K(0.18f, chamber), K(0.36f, extend), K(0.56f, extend), K(0.8f, chamber), K(1, Guard));
     }
@@ -271,16 +321,26 @@ public static class FighterPoses
     {
         var chamber = Guard with
         {
-            offset = new Vector3(0, -0.03f, 0), hips = new Vector3(0, -50f, 0), chest = new Vector3(-15f, 10f, 0),
-            hipR = new Vector3(-95f, 0, 20f), kneeR = new Vector3(120f, 0, 0),
+            offset = new Vector3(0, -0.03f, 0),
+            hips = new Vector3(0, -50f, 0),
+            chest = new Vector3(-15f, 10f, 0),
+            hipR = new Vector3(-95f, 0, 20f),
+            kneeR = new Vector3(120f, 0, 0),
             kneeL = new Vector3(25f, 0, 0),
         };
         var extend = chamber with
         {
-            offset = new Vector3(0, 0.02f, 0.18f), hips = new Vector3(0, -80f, 0), chest = new Vector3(-32f, 15f, -10f), head = new Vector3(-12f, 55f, 0),
-            hipR = new Vector3(-115f, 0, 25f), kneeR = new Vector3(4f, 0, 0), ankleR = new Vector3(35f, 0, 0),
-            shoulderL = new Vector3(-20f, 0, -65f), elbowL = new Vector3(-30f, 0, 0),
-            shoulderR = new Vector3(10f, 0, 60f), elbowR = new Vector3(-40f, 0, 0),
+            offset = new Vector3(0, 0.02f, 0.18f),
+            hips = new Vector3(0, -80f, 0),
+            chest = new Vector3(-32f, 15f, -10f),
+            head = new Vector3(-12f, 55f, 0),
+            hipR = new Vector3(-115f, 0, 25f),
+            kneeR = new Vector3(4f, 0, 0),
+            ankleR = new Vector3(35f, 0, 0),
+            shoulderL = new Vector3(-20f, 0, -65f),
+            elbowL = new Vector3(-30f, 0, 0),
+            shoulderR = new Vector3(10f, 0, 60f),
+            elbowR = new Vector3(-40f, 0, 0),
             kneeL = new Vector3(12f, 0, 0),
         };
         return new PoseClip("Kick3", K(0, Guard), K(0.22f, chamber), K(0.42f, extend), K(0.62f, extend), K(0.85f, chamber), K(1, Guard));
@@ -290,11 +350,19 @@ public static class FighterPoses
     {
         var fly = Guard with
         {
-            offset = new Vector3(0, 0.05f, 0), chest = new Vector3(-18f, -6f, 0), head = new Vector3(0, 0, 0),
-            hipL = new Vector3(-95f, 0, -5f), kneeL = new Vector3(4f, 0, 0), ankleL = new Vector3(25f, 0, 0),
-            hipR = new Vector3(-30f, 0, 5f), kneeR = new Vector3(115f, 0, 0), ankleR = new Vector3(10f, 0, 0),
-            shoulderL = new Vector3(-30f, 0, -60f), elbowL = new Vector3(-40f, 0, 0),
-            shoulderR = new Vector3(-60f, 0, 50f), elbowR = new Vector3(-90f, 0, 0),
+            offset = new Vector3(0, 0.05f, 0),
+            chest = new Vector3(-18f, -6f, 0),
+            head = new Vector3(0, 0, 0),
+            hipL = new Vector3(-95f, 0, -5f),
+            kneeL = new Vector3(4f, 0, 0),
+            ankleL = new Vector3(25f, 0, 0),
+            hipR = new Vector3(-30f, 0, 5f),
+            kneeR = new Vector3(115f, 0, 0),
+            ankleR = new Vector3(10f, 0, 0),
+            shoulderL = new Vector3(-30f, 0, -60f),
+            elbowL = new Vector3(-40f, 0, 0),
+            shoulderR = new Vector3(-60f, 0, 50f),
+            elbowR = new Vector3(-90f, 0, 0),
         };
         var tuck = fly with { hipL = new Vector3(-80f, 0, -5f), kneeL = new Vector3(100f, 0, 0) };
         return new PoseClip("JumpKick", K(0, tuck), K(0.2f, fly), K(1, fly));
@@ -302,11 +370,18 @@ public static class FighterPoses
 
     private static HumanoidPose Tuck => Guard with
     {
-        offset = new Vector3(0, 0.12f, 0), chest = new Vector3(10f, -4f, 0),
-        hipL = new Vector3(-70f, 0, -8f), kneeL = new Vector3(95f, 0, 0), ankleL = new Vector3(10f, 0, 0),
-        hipR = new Vector3(-40f, 0, 8f), kneeR = new Vector3(100f, 0, 0), ankleR = new Vector3(10f, 0, 0),
-        shoulderL = new Vector3(-80f, 0, -35f), elbowL = new Vector3(-80f, 0, 0),
-        shoulderR = new Vector3(-60f, 0, 35f), elbowR = new Vector3(-90f, 0, 0),
+        offset = new Vector3(0, 0.12f, 0),
+        chest = new Vector3(10f, -4f, 0),
+        hipL = new Vector3(-70f, 0, -8f),
+        kneeL = new Vector3(95f, 0, 0),
+        ankleL = new Vector3(10f, 0, 0),
+        hipR = new Vector3(-40f, 0, 8f),
+        kneeR = new Vector3(100f, 0, 0),
+        ankleR = new Vector3(10f, 0, 0),
+        shoulderL = new Vector3(-80f, 0, -35f),
+        elbowL = new Vector3(-80f, 0, 0),
+        shoulderR = new Vector3(-60f, 0, 35f),
+        elbowR = new Vector3(-90f, 0, 0),
     };
 
     private static PoseClip Jump()
@@ -320,9 +395,12 @@ public static class FighterPoses
         var reach = Tuck with
         {
             offset = new Vector3(0, 0.04f, 0),
-            hipL = new Vector3(-30f, 0, -8f), kneeL = new Vector3(40f, 0, 0),
-            hipR = new Vector3(-5f, 0, 8f), kneeR = new Vector3(45f, 0, 0),
-            shoulderL = new Vector3(-100f, 0, -50f), shoulderR = new Vector3(-90f, 0, 50f),
+            hipL = new Vector3(-30f, 0, -8f),
+            kneeL = new Vector3(40f, 0, 0),
+            hipR = new Vector3(-5f, 0, 8f),
+            kneeR = new Vector3(45f, 0, 0),
+            shoulderL = new Vector3(-100f, 0, -50f),
+            shoulderR = new Vector3(-90f, 0, 50f),
         };
         return new PoseClip("Falling", K(0, Tuck), K(0.5f, reach), K(1, reach));
     }
@@ -333,15 +411,26 @@ public static class FighterPoses
     {
         var kneel = Guard with
         {
-            offset = new Vector3(0, -0.5f, 0), hips = new Vector3(0, 10f, 0), waist = new Vector3(20f, 0, 0), chest = new Vector3(30f, -10f, 0), head = new Vector3(10f, 0, 0),
-            hipL = new Vector3(-95f, 0, -8f), kneeL = new Vector3(95f, 0, 0), ankleL = new Vector3(0, 0, 0),
-            hipR = new Vector3(-10f, 0, 8f), kneeR = new Vector3(115f, 0, 0), ankleR = new Vector3(-30f, 0, 0),
-            shoulderR = new Vector3(-20f, 0, 25f), elbowR = new Vector3(-120f, 0, 0),
+            offset = new Vector3(0, -0.5f, 0),
+            hips = new Vector3(0, 10f, 0),
+            waist = new Vector3(20f, 0, 0),
+            chest = new Vector3(30f, -10f, 0),
+            head = new Vector3(10f, 0, 0),
+            hipL = new Vector3(-95f, 0, -8f),
+            kneeL = new Vector3(95f, 0, 0),
+            ankleL = new Vector3(0, 0, 0),
+            hipR = new Vector3(-10f, 0, 8f),
+            kneeR = new Vector3(115f, 0, 0),
+            ankleR = new Vector3(-30f, 0, 0),
+            shoulderR = new Vector3(-20f, 0, 25f),
+            elbowR = new Vector3(-120f, 0, 0),
         };
         var strike = kneel with
         {
-            chest = new Vector3(48f, -20f, 0), head = new Vector3(10f, 10f, 0),
-            shoulderR = new Vector3(-55f, 0, -5f), elbowR = new Vector3(-8f, 0, 0),
+            chest = new Vector3(48f, -20f, 0),
+            head = new Vector3(10f, 10f, 0),
+            shoulderR = new Vector3(-55f, 0, -5f),
+            elbowR = new Vector3(-8f, 0, 0),
         };
         return new PoseClip("GroundPunch", K(0, Guard), K(0.25f, kneel), K(0.45f, strike), K(0.65f, strike), K(1, Guard));
     }
@@ -350,13 +439,19 @@ public static class FighterPoses
     {
         var lift = Guard with
         {
-            chest = new Vector3(10f, -8f, 0), head = new Vector3(15f, 10f, 0),
-            hipL = new Vector3(-70f, 0, -5f), kneeL = new Vector3(95f, 0, 0), ankleL = new Vector3(-20f, 0, 0),
+            chest = new Vector3(10f, -8f, 0),
+            head = new Vector3(15f, 10f, 0),
+            hipL = new Vector3(-70f, 0, -5f),
+            kneeL = new Vector3(95f, 0, 0),
+            ankleL = new Vector3(-20f, 0, 0),
         };
         var stomp = lift with
         {
-            offset = new Vector3(0, -0.1f, 0), chest = new Vector3(22f, -8f, 0),
-            hipL = new Vector3(-45f, 0, -5f), kneeL = new Vector3(35f, 0, 0), ankleL = new Vector3(-10f, 0, 0),
+            offset = new Vector3(0, -0.1f, 0),
+            chest = new Vector3(22f, -8f, 0),
+            hipL = new Vector3(-45f, 0, -5f),
+            kneeL = new Vector3(35f, 0, 0),
+            ankleL = new Vector3(-10f, 0, 0),
             kneeR = new Vector3(45f, 0, 0),
         };
         return new PoseClip("GroundKick", K(0, Guard), K(0.25f, lift), K(0.42f, stomp), K(0.65f, stomp), K(1, Guard));
@@ -366,9 +461,14 @@ public static class FighterPoses
     {
         var reach = Crouch with
         {
-            offset = new Vector3(0, -0.36f, 0), waist = new Vector3(30f, 0, 0), chest = new Vector3(25f, 0, 0), head = new Vector3(5f, 0, 0),
-            shoulderR = new Vector3(-45f, 0, 5f), elbowR = new Vector3(-15f, 0, 0),
-            shoulderL = new Vector3(-30f, 0, -10f), elbowL = new Vector3(-40f, 0, 0),
+            offset = new Vector3(0, -0.36f, 0),
+            waist = new Vector3(30f, 0, 0),
+            chest = new Vector3(25f, 0, 0),
+            head = new Vector3(5f, 0, 0),
+            shoulderR = new Vector3(-45f, 0, 5f),
+            elbowR = new Vector3(-15f, 0, 0),
+            shoulderL = new Vector3(-30f, 0, -10f),
+            elbowL = new Vector3(-40f, 0, 0),
         };
         return new PoseClip("Pickup", K(0, Guard), K(0.4f, reach), K(0.6f, reach), K(1, Guard));
     }
@@ -377,16 +477,24 @@ public static class FighterPoses
     {
         var windUp = Guard with
         {
-            hips = new Vector3(0, 25f, 0), chest = new Vector3(-12f, 20f, 0),
-            shoulderR = new Vector3(-165f, 0, 15f), elbowR = new Vector3(-70f, 0, 0),
+            hips = new Vector3(0, 25f, 0),
+            chest = new Vector3(-12f, 20f, 0),
+            shoulderR = new Vector3(-165f, 0, 15f),
+            elbowR = new Vector3(-70f, 0, 0),
             shoulderL = new Vector3(-70f, 0, -25f),
         };
         var swing = Guard with
         {
-            hips = new Vector3(0, -15f, 0), waist = new Vector3(10f, -10f, 0), chest = new Vector3(28f, -22f, 0), head = new Vector3(0, 25f, 0),
-            shoulderR = new Vector3(-76f, 0, -10f), elbowR = new Vector3(-8f, 0, 0),
-            shoulderL = new Vector3(-30f, 0, -30f), elbowL = new Vector3(-90f, 0, 0),
-            hipL = new Vector3(-35f, 0, -5f), kneeL = new Vector3(45f, 0, 0),
+            hips = new Vector3(0, -15f, 0),
+            waist = new Vector3(10f, -10f, 0),
+            chest = new Vector3(28f, -22f, 0),
+            head = new Vector3(0, 25f, 0),
+            shoulderR = new Vector3(-76f, 0, -10f),
+            elbowR = new Vector3(-8f, 0, 0),
+            shoulderL = new Vector3(-30f, 0, -30f),
+            elbowL = new Vector3(-90f, 0, 0),
+            hipL = new Vector3(-35f, 0, -5f),
+            kneeL = new Vector3(45f, 0, 0),
         };
         return new PoseClip("UseWeapon", K(0, Guard), K(0.25f, windUp), K(0.42f, swing), K(0.62f, swing), K(1, Guard));
     }
@@ -468,8 +576,10 @@ public static class FighterPoses
         var back = Guard with { hips = new Vector3(0, 30f, 0), chest = new Vector3(-10f, 20f, 0), shoulderR = new Vector3(-140f, 0, 30f), elbowR = new Vector3(-90f, 0, 0) };
         var release = Guard with
         {
-            hips = new Vector3(0, -20f, 0), chest = new Vector3(18f, -25f, 0),
-            shoulderR = new Vector3(-100f, 0, -5f), elbowR = new Vector3(-5f, 0, 0),
+            hips = new Vector3(0, -20f, 0),
+            chest = new Vector3(18f, -25f, 0),
+            shoulderR = new Vector3(-100f, 0, -5f),
+            elbowR = new Vector3(-5f, 0, 0),
         };
         return new PoseClip("Throw", K(0, Guard), K(0.3f, back), K(0.45f, release), K(0.6f, release), K(1, Guard));
     }
@@ -478,10 +588,15 @@ public static class FighterPoses
     {
         var snap = Guard with
         {
-            offset = new Vector3(0, -0.04f, -0.05f), chest = new Vector3(-22f, -4f, 0), head = new Vector3(-30f, 15f, 0),
-            shoulderL = new Vector3(-30f, 0, -40f), elbowL = new Vector3(-60f, 0, 0),
-            shoulderR = new Vector3(-20f, 0, 45f), elbowR = new Vector3(-70f, 0, 0),
-            hipL = new Vector3(-28f, 0, -5f), kneeL = new Vector3(25f, 0, 0),
+            offset = new Vector3(0, -0.04f, -0.05f),
+            chest = new Vector3(-22f, -4f, 0),
+            head = new Vector3(-30f, 15f, 0),
+            shoulderL = new Vector3(-30f, 0, -40f),
+            elbowL = new Vector3(-60f, 0, 0),
+            shoulderR = new Vector3(-20f, 0, 45f),
+            elbowR = new Vector3(-70f, 0, 0),
+            hipL = new Vector3(-28f, 0, -5f),
+            kneeL = new Vector3(25f, 0, 0),
         };
         return new PoseClip("Hit1", K(0, Guard), K(0.12f, snap), K(0.4f, snap), K(1, Guard));
     }
@@ -490,10 +605,16 @@ public static class FighterPoses
     {
         var fold = Guard with
         {
-            offset = new Vector3(0, -0.14f, -0.04f), waist = new Vector3(20f, 0, 0), chest = new Vector3(28f, 0, 0), head = new Vector3(22f, 0, 0),
-            shoulderL = new Vector3(-35f, 0, 5f), elbowL = new Vector3(-80f, 0, 0),
-            shoulderR = new Vector3(-40f, 0, -5f), elbowR = new Vector3(-80f, 0, 0),
-            kneeL = new Vector3(55f, 0, 0), kneeR = new Vector3(50f, 0, 0),
+            offset = new Vector3(0, -0.14f, -0.04f),
+            waist = new Vector3(20f, 0, 0),
+            chest = new Vector3(28f, 0, 0),
+            head = new Vector3(22f, 0, 0),
+            shoulderL = new Vector3(-35f, 0, 5f),
+            elbowL = new Vector3(-80f, 0, 0),
+            shoulderR = new Vector3(-40f, 0, -5f),
+            elbowR = new Vector3(-80f, 0, 0),
+            kneeL = new Vector3(55f, 0, 0),
+            kneeR = new Vector3(50f, 0, 0),
         };
         return new PoseClip("Hit2", K(0, Guard), K(0.12f, fold), K(0.45f, fold), K(1, Guard));
     }
@@ -502,11 +623,18 @@ public static class FighterPoses
     {
         var thrown = Guard with
         {
-            offset = new Vector3(0, 0.05f, -0.1f), hips = new Vector3(-35f, 0, 0), chest = new Vector3(-15f, 0, 0), head = new Vector3(-10f, 0, 0),
-            shoulderL = new Vector3(-150f, 0, -35f), elbowL = new Vector3(-20f, 0, 0),
-            shoulderR = new Vector3(-140f, 0, 35f), elbowR = new Vector3(-20f, 0, 0),
-            hipL = new Vector3(-40f, 0, -8f), kneeL = new Vector3(30f, 0, 0),
-            hipR = new Vector3(-20f, 0, 8f), kneeR = new Vector3(50f, 0, 0),
+            offset = new Vector3(0, 0.05f, -0.1f),
+            hips = new Vector3(-35f, 0, 0),
+            chest = new Vector3(-15f, 0, 0),
+            head = new Vector3(-10f, 0, 0),
+            shoulderL = new Vector3(-150f, 0, -35f),
+            elbowL = new Vector3(-20f, 0, 0),
+            shoulderR = new Vector3(-140f, 0, 35f),
+            elbowR = new Vector3(-20f, 0, 0),
+            hipL = new Vector3(-40f, 0, -8f),
+            kneeL = new Vector3(30f, 0, 0),
+            hipR = new Vector3(-20f, 0, 8f),
+            kneeR = new Vector3(50f, 0, 0),
         };
         return new PoseClip("KnockDown_Up", K(0, HitHigh().Keys[1].pose), K(0.3f, thrown), K(1, thrown));
     }
@@ -515,9 +643,15 @@ public static class FighterPoses
     {
         var falling = Lying with
         {
-            offset = new Vector3(0, -0.4f, -0.1f), hips = new Vector3(-65f, 0, 0), chest = new Vector3(-10f, 0, 0),
-            shoulderL = new Vector3(-120f, 0, -50f), shoulderR = new Vector3(-110f, 0, 50f),
-            hipL = new Vector3(-35f, 0, -8f), kneeL = new Vector3(25f, 0, 0), hipR = new Vector3(-25f, 0, 8f), kneeR = new Vector3(40f, 0, 0),
+            offset = new Vector3(0, -0.4f, -0.1f),
+            hips = new Vector3(-65f, 0, 0),
+            chest = new Vector3(-10f, 0, 0),
+            shoulderL = new Vector3(-120f, 0, -50f),
+            shoulderR = new Vector3(-110f, 0, 50f),
+            hipL = new Vector3(-35f, 0, -8f),
+            kneeL = new Vector3(25f, 0, 0),
+            hipR = new Vector3(-25f, 0, 8f),
+            kneeR = new Vector3(40f, 0, 0),
         };
         return new PoseClip("KnockDown_Down", K(0, KnockUp().Keys[^1].pose), K(0.5f, falling), K(1, falling));
     }
@@ -526,11 +660,19 @@ public static class FighterPoses
     {
         var sit = Lying with
         {
-            offset = new Vector3(0, -0.62f, -0.05f), hips = new Vector3(-40f, 0, 0), waist = new Vector3(25f, 0, 0), chest = new Vector3(20f, 0, 0), head = new Vector3(5f, 0, 0),
-            shoulderL = new Vector3(20f, 0, -20f), elbowL = new Vector3(-10f, 0, 0),
-            shoulderR = new Vector3(25f, 0, 20f), elbowR = new Vector3(-10f, 0, 0),
-            hipL = new Vector3(-70f, 0, -8f), kneeL = new Vector3(100f, 0, 0),
-            hipR = new Vector3(-45f, 0, 8f), kneeR = new Vector3(80f, 0, 0),
+            offset = new Vector3(0, -0.62f, -0.05f),
+            hips = new Vector3(-40f, 0, 0),
+            waist = new Vector3(25f, 0, 0),
+            chest = new Vector3(20f, 0, 0),
+            head = new Vector3(5f, 0, 0),
+            shoulderL = new Vector3(20f, 0, -20f),
+            elbowL = new Vector3(-10f, 0, 0),
+            shoulderR = new Vector3(25f, 0, 20f),
+            elbowR = new Vector3(-10f, 0, 0),
+            hipL = new Vector3(-70f, 0, -8f),
+            kneeL = new Vector3(100f, 0, 0),
+            hipR = new Vector3(-45f, 0, 8f),
+            kneeR = new Vector3(80f, 0, 0),
         };
         var crouch = Crouch with { offset = new Vector3(0, -0.3f, 0), waist = new Vector3(30f, 0, 0), shoulderL = new Vector3(-30f, 0, -20f), shoulderR = new Vector3(-20f, 0, 20f) };
         return new PoseClip("StandUp", K(0, Lying), K(0.35f, sit), K(0.7f, crouch), K(1, Guard));
@@ -541,9 +683,16 @@ public static class FighterPoses
         var stagger = HitHigh().Keys[1].pose with { offset = new Vector3(0, -0.1f, -0.1f), kneeL = new Vector3(45f, 0, 0), kneeR = new Vector3(45f, 0, 0) };
         var buckle = Lying with
         {
-            offset = new Vector3(0, -0.45f, -0.1f), hips = new Vector3(-50f, 0, 0), chest = new Vector3(-10f, 0, 0), head = new Vector3(-20f, 0, 0),
-            shoulderL = new Vector3(-100f, 0, -50f), shoulderR = new Vector3(-90f, 0, 50f),
-            hipL = new Vector3(-50f, 0, -8f), kneeL = new Vector3(80f, 0, 0), hipR = new Vector3(-40f, 0, 8f), kneeR = new Vector3(90f, 0, 0),
+            offset = new Vector3(0, -0.45f, -0.1f),
+            hips = new Vector3(-50f, 0, 0),
+            chest = new Vector3(-10f, 0, 0),
+            head = new Vector3(-20f, 0, 0),
+            shoulderL = new Vector3(-100f, 0, -50f),
+            shoulderR = new Vector3(-90f, 0, 50f),
+            hipL = new Vector3(-50f, 0, -8f),
+            kneeL = new Vector3(80f, 0, 0),
+            hipR = new Vector3(-40f, 0, 8f),
+            kneeR = new Vector3(90f, 0, 0),
         };
         return new PoseClip("Death", K(0, Guard), K(0.15f, stagger), K(0.5f, buckle), K(0.75f, Lying), K(1, Lying));
     }
@@ -552,8 +701,13 @@ public static class FighterPoses
     {
         var jolt = Lying with
         {
-            offset = new Vector3(0, -0.8f, -0.1f), chest = new Vector3(10f, 0, 0), head = new Vector3(10f, 25f, 0),
-            shoulderL = new Vector3(-60f, 0, -30f), shoulderR = new Vector3(-50f, 0, 30f), kneeL = new Vector3(60f, 0, 0), kneeR = new Vector3(50f, 0, 0),
+            offset = new Vector3(0, -0.8f, -0.1f),
+            chest = new Vector3(10f, 0, 0),
+            head = new Vector3(10f, 25f, 0),
+            shoulderL = new Vector3(-60f, 0, -30f),
+            shoulderR = new Vector3(-50f, 0, 30f),
+            kneeL = new Vector3(60f, 0, 0),
+            kneeR = new Vector3(50f, 0, 0),
         };
         return new PoseClip("GroundHit", K(0, Lying), K(0.1f, jolt), K(0.3f, Lying), K(1, Lying));
     }
@@ -562,16 +716,25 @@ public static class FighterPoses
     {
         var raise = Guard with
         {
-            offset = new Vector3(0, 0.02f, 0), chest = new Vector3(-20f, 0, 0), head = new Vector3(-15f, 0, 0),
-            shoulderL = new Vector3(-170f, 0, 10f), elbowL = new Vector3(-40f, 0, 0),
-            shoulderR = new Vector3(-170f, 0, -10f), elbowR = new Vector3(-40f, 0, 0),
-            kneeL = new Vector3(15f, 0, 0), kneeR = new Vector3(15f, 0, 0),
+            offset = new Vector3(0, 0.02f, 0),
+            chest = new Vector3(-20f, 0, 0),
+            head = new Vector3(-15f, 0, 0),
+            shoulderL = new Vector3(-170f, 0, 10f),
+            elbowL = new Vector3(-40f, 0, 0),
+            shoulderR = new Vector3(-170f, 0, -10f),
+            elbowR = new Vector3(-40f, 0, 0),
+            kneeL = new Vector3(15f, 0, 0),
+            kneeR = new Vector3(15f, 0, 0),
         };
         var smash = Crouch with
         {
-            waist = new Vector3(25f, 0, 0), chest = new Vector3(35f, 0, 0), head = new Vector3(-10f, 0, 0),
-            shoulderL = new Vector3(-75f, 0, 12f), elbowL = new Vector3(-10f, 0, 0),
-            shoulderR = new Vector3(-75f, 0, -12f), elbowR = new Vector3(-10f, 0, 0),
+            waist = new Vector3(25f, 0, 0),
+            chest = new Vector3(35f, 0, 0),
+            head = new Vector3(-10f, 0, 0),
+            shoulderL = new Vector3(-75f, 0, 12f),
+            elbowL = new Vector3(-10f, 0, 0),
+            shoulderR = new Vector3(-75f, 0, -12f),
+            elbowR = new Vector3(-10f, 0, 0),
         };
         return new PoseClip("Slam", K(0, Guard), K(0.3f, raise), K(0.45f, raise), K(0.55f, smash), K(0.75f, smash), K(1, Guard));
     }
@@ -581,10 +744,16 @@ public static class FighterPoses
         var back = Guard with { chest = new Vector3(-20f, 0, 0), head = new Vector3(-25f, 0, 0), shoulderL = new Vector3(-40f, 0, -40f), shoulderR = new Vector3(-40f, 0, 40f) };
         var butt = Guard with
         {
-            offset = new Vector3(0, -0.05f, 0.05f), waist = new Vector3(20f, 0, 0), chest = new Vector3(30f, 0, 0), head = new Vector3(25f, 0, 0),
-            shoulderL = new Vector3(-90f, 0, -10f), elbowL = new Vector3(-70f, 0, 0),
-            shoulderR = new Vector3(-90f, 0, 10f), elbowR = new Vector3(-70f, 0, 0),
-            hipL = new Vector3(-35f, 0, -5f), kneeL = new Vector3(45f, 0, 0),
+            offset = new Vector3(0, -0.05f, 0.05f),
+            waist = new Vector3(20f, 0, 0),
+            chest = new Vector3(30f, 0, 0),
+            head = new Vector3(25f, 0, 0),
+            shoulderL = new Vector3(-90f, 0, -10f),
+            elbowL = new Vector3(-70f, 0, 0),
+            shoulderR = new Vector3(-90f, 0, 10f),
+            elbowR = new Vector3(-70f, 0, 0),
+            hipL = new Vector3(-35f, 0, -5f),
+            kneeL = new Vector3(45f, 0, 0),
         };
         return new PoseClip("Headbutt", K(0, Guard), K(0.25f, back), K(0.42f, butt), K(0.6f, butt), K(1, Guard));
     }
@@ -593,11 +762,19 @@ public static class FighterPoses
     {
         var lunge = Guard with
         {
-            offset = new Vector3(0, -0.16f, 0.1f), hips = new Vector3(0, 18f, 0), waist = new Vector3(12f, 0, 0), chest = new Vector3(14f, 12f, 0),
-            shoulderL = new Vector3(-85f, 0, 4f), elbowL = new Vector3(-10f, 0, 0),
-            shoulderR = new Vector3(-70f, 0, -4f), elbowR = new Vector3(-20f, 0, 0),
-            hipL = new Vector3(-60f, 0, -5f), kneeL = new Vector3(70f, 0, 0),
-            hipR = new Vector3(30f, 0, 5f), kneeR = new Vector3(15f, 0, 0), ankleR = new Vector3(-30f, 0, 0),
+            offset = new Vector3(0, -0.16f, 0.1f),
+            hips = new Vector3(0, 18f, 0),
+            waist = new Vector3(12f, 0, 0),
+            chest = new Vector3(14f, 12f, 0),
+            shoulderL = new Vector3(-85f, 0, 4f),
+            elbowL = new Vector3(-10f, 0, 0),
+            shoulderR = new Vector3(-70f, 0, -4f),
+            elbowR = new Vector3(-20f, 0, 0),
+            hipL = new Vector3(-60f, 0, -5f),
+            kneeL = new Vector3(70f, 0, 0),
+            hipR = new Vector3(30f, 0, 5f),
+            kneeR = new Vector3(15f, 0, 0),
+            ankleR = new Vector3(-30f, 0, 0),
         };
         return new PoseClip("Lunge", K(0, Guard), K(0.3f, lunge), K(0.55f, lunge), K(1, Guard));
     }
