@@ -90,7 +90,7 @@ public static class Bench
             var hall = new[]
             {
                 // Warm after 40 s: the hall's one-off events (its weapons picked up and broken) are over by then.
-                new WindowRow($"training hall, {WindowBrawlFighters} fighters brawling, uncapped", 0, _ => TrainingCrowd.Brawl(content.Enemies.Kinds, WindowBrawlFighters), 5, TrainingCrowd.DamageDealt, SettleSeconds: 38, Screenshot: options.Screenshot),
+                new WindowRow($"training hall, {WindowBrawlFighters} fighters brawling, uncapped", 0, _ => TrainingCrowd.Brawl(content.Enemies.Kinds, WindowBrawlFighters), 5, TrainingCrowd.DamageDealt, SettleSeconds: 38, Screenshot: options.Screenshot, Fighters: WindowBrawlFighters),
             };
             if (code == ExitCodes.Ok)
             {
@@ -167,11 +167,12 @@ public static class Bench
     {
         var minimum = r.Row.FrameCap > 0 ? Math.Min(MinimumFramesPerSecond, r.Row.FrameCap) - 1 : MinimumFramesPerSecond;
         var progressOk = r.Row.Progress is null || (r.Cold.Progress > 0 && r.Warm.Progress > 0);
+        var countOk = r.Row.Fighters == 0 || r.Fighters == r.Row.Fighters;
         line(Invariant($"{"window: " + r.Row.Name,-40} {"cold",-6} {r.Cold.Frames.Frames,6} {r.Cold.Frames.MeanMs,8:0.000} {r.Cold.Frames.P99Ms,8:0.000} {r.Cold.Frames.MaxMs,8:0.000}  {r.Cold.FramesPerSecond:0.0} fps, {r.Cold.BytesPerFrame:0.#} B/frame{Damage(r.Row, r.Cold)}"));
         judge(
-            progressOk && r.Warm.FramesPerSecond >= minimum && r.Warm.Frames.P99Ms <= FrameBudgetMs && r.Warm.BytesPerFrame == 0,
+            progressOk && countOk && r.Warm.FramesPerSecond >= minimum && r.Warm.Frames.P99Ms <= FrameBudgetMs && r.Warm.BytesPerFrame == 0,
             Invariant($"{"",-40} {"warm",-6} {r.Warm.Frames.Frames,6} {r.Warm.Frames.MeanMs,8:0.000} {r.Warm.Frames.P99Ms,8:0.000} {r.Warm.Frames.MaxMs,8:0.000}  {r.Warm.FramesPerSecond:0.0} fps, {r.Warm.BytesPerFrame:0.###} B/frame{Damage(r.Row, r.Warm)}"));
-        line(Invariant($"    {r.Fighters} fighters; 3D pass {r.DrawCalls} draw calls (sky included), {r.Instances} shapes; all batches per frame: {Count(r.Warm.Vertices)} vertices, {Count(r.Warm.Primitives)} primitives, {Count(r.Warm.Fragments)} fragments shaded"));
+        line(Invariant($"    {r.Fighters} fighters{(countOk ? "" : $" (the row names {r.Row.Fighters})")}; 3D pass {r.DrawCalls} draw calls (sky included), {r.Instances} shapes; all batches per frame: {Count(r.Warm.Vertices)} vertices, {Count(r.Warm.Primitives)} primitives, {Count(r.Warm.Fragments)} fragments shaded"));
     }
 
     private static string Damage(WindowRow row, WindowStretch s) => row.Progress is null ? "" : Invariant($", {s.Progress} damage dealt");

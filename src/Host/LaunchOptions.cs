@@ -37,4 +37,7 @@ public sealed class LaunchOptions
 
     /// <summary>The analytics collector (http or https); null keeps the log local.</summary>
     public string? AnalyticsUrl { get; set; }
+
+    /// <summary>A copy to change (a replay puts its recording's launch over the command line's).</summary>
+    public LaunchOptions Copy() => (LaunchOptions)MemberwiseClone();
 }

@@ -2,6 +2,7 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Services;
+using Fistline.Engine.Threading;
 using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
 using Fistline.Game.Services;
@@ -38,7 +39,6 @@ public static class Launcher
         // The content loads while the rest of the start goes on, the window above all.
         var loading = LoadContentAsync();
 
-        // A recording starts as the session it was made from did: its launch lines win.
         var recorded = new RecordedLaunch();
         Script? script = null;
         if (options.Script is not null)
@@ -60,14 +60,19 @@ public static class Launcher
             }
         }
 
+        // A recording starts as the session it was made from did: its launch lines win.
         var replay = recorded.Present;
-        var adsName = replay ? recorded.AdsProfile : options.AdsProfile;
+        if (replay)
+        {
+            options = recorded.Over(options);
+        }
+
         AdProfile? adsProfile = null;
-        if (adsName is not null)
+        if (options.AdsProfile is not null)
         {
             try
             {
-                adsProfile = AdProfile.Resolve(adsName);
+                adsProfile = AdProfile.Resolve(options.AdsProfile);
             }
             catch (AdProfileException ex)
             {
@@ -86,14 +91,14 @@ public static class Launcher
             return Refuse(ExitCodes.BadContent, $"the data folder '{dataDir}' cannot be used: {folderProblem}.");
         }
 
-        if (replay && RecordingFiles.StartFrom(dataFolder, recorded.Prefs) is { } occupied)
+        if (replay && RecordingFiles.Occupied(dataFolder) is { } occupied)
         {
             return Refuse(ExitCodes.Usage, occupied);
         }
 
         SessionRecorder? recorder = null;
         IClock clock = options.Headless || replay ? new VirtualClock(start: recorded.Calendar) : new RealClock();
-        var seed = (replay ? recorded.Seed : null) ?? options.Seed ?? Environment.ProcessId;
+        var seed = options.Seed ?? Environment.ProcessId;
         if (options.Record is { } file)
         {
             var writer = RecordingFiles.Open(file, out var problem);
@@ -106,12 +111,13 @@ public static class Launcher
             var header = new RecordedLaunch
             {
                 Seed = seed,
-                Scene = replay ? recorded.Scene : options.Scene,
-                Fast = replay ? recorded.Fast : options.Fast,
-                Offline = replay ? recorded.Offline : options.Offline,
+                Scene = options.Scene,
+                Fast = options.Fast,
+                Offline = options.Offline,
                 Calendar = stepped.LocalNow,
-                AdsProfile = adsName,
-                RemoteConfig = replay ? recorded.RemoteConfig : options.RemoteConfig,
+                AdsProfile = options.AdsProfile,
+                RemoteConfig = options.RemoteConfig,
+                Menu = options.Menu,
             };
             header.Prefs.AddRange(RecordingFiles.SavedValues(dataFolder));
             recorder = new SessionRecorder(writer, stepped, header);
@@ -120,7 +126,19 @@ public static class Launcher
 
         if (!DataFolder.TryPrepare(dataFolder, out var writable, out folderProblem))
         {
+            recorder?.Dispose();
             return Refuse(ExitCodes.BadContent, $"the data folder '{dataDir}' cannot be used: {folderProblem}.");
+        }
+
+        if (replay)
+        {
+            if (!writable)
+            {
+                recorder?.Dispose();
+                return Refuse(ExitCodes.Usage, $"a replay starts from the recording's saved values, and the data folder '{dataFolder}' takes no writes ({folderProblem})");
+            }
+
+            RecordingFiles.StartFrom(dataFolder, recorded.Prefs);
         }
 
         if (!writable)
@@ -133,17 +151,18 @@ public static class Launcher
             DataFolder = dataFolder,
             DataWritable = writable,
             Clock = clock,
-            Offline = replay ? recorded.Offline : options.Offline,
+            Offline = options.Offline,
             ReachabilityProbe = replay ? () => recorded.Reachable : null,
-            Fast = replay ? recorded.Fast : options.Fast,
-            FirstScene = replay ? recorded.Scene : options.Scene,
+            Fast = options.Fast,
+            FirstScene = options.Scene,
             MenuLayout = options.Menu,
             Seed = seed,
+            HandOver = replay ? AnswerHandOver.OnCue : null,
             UrlOpener = UrlOpenerFor(options, replay),
             AdsProfile = adsProfile,
             Services = new ServiceOptions
             {
-                RemoteConfigSource = replay ? recorded.RemoteConfig : options.RemoteConfig,
+                RemoteConfigSource = options.RemoteConfig,
                 AnalyticsCollector = options.AnalyticsUrl,
             },
         };

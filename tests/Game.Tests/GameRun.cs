@@ -3,6 +3,7 @@ using Fistline.Engine.Timing;
 using Fistline.Game.Hosting;
 using Fistline.Game.Services;
 using Fistline.Platform.Ads.Profiles;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests;
 
@@ -56,13 +57,7 @@ public sealed class GameRun : IDisposable
 
     public VirtualClock Clock { get; }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame();
-        }
-    }
+    public void Frames(int count) => World.Frames(count);
 
     /// <summary>Runs frames until the scene is active; false if it is not within the given real seconds.</summary>
     public bool RunUntilScene(int index, double maxSeconds)

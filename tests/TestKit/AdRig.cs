@@ -27,39 +27,12 @@ public sealed class AdRig : IDisposable
 
     public double Now => World.Time.RealTime;
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame();
-        }
-    }
+    public void Frames(int count) => World.Frames(count);
 
-    public void Seconds(double seconds)
-    {
-        var end = Now + seconds;
-        while (Now < end - 1e-9)
-        {
-            World.Frame();
-        }
-    }
+    public void Seconds(double seconds) => World.Seconds(seconds);
 
     /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
-    public bool Until(Func<bool> condition, double limitSeconds = 30)
-    {
-        var end = Now + limitSeconds;
-        while (!condition())
-        {
-            if (Now >= end)
-            {
-                return false;
-            }
-
-            World.Frame();
-        }
-
-        return true;
-    }
+    public bool Until(Func<bool> condition, double limitSeconds = 30) => World.RunUntil(condition, limitSeconds);
 
     public void Dispose()
     {

@@ -22,23 +22,10 @@ public sealed class TestWorld : IDisposable
 
     public VirtualClock Clock { get; }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame();
-        }
-    }
+    public void Frames(int count) => World.Frames(count);
 
     /// <summary>Runs frames until the given game seconds have passed.</summary>
-    public void Seconds(double seconds)
-    {
-        var end = World.Time.RealTime + seconds;
-        while (World.Time.RealTime < end - 1e-9)
-        {
-            World.Frame();
-        }
-    }
+    public void Seconds(double seconds) => World.Seconds(seconds);
 
     public void Dispose() => World.Dispose();
 }

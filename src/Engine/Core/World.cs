@@ -122,7 +122,7 @@ public sealed class World : IDisposable
         StaticState.Reset();
         var world = new World(options);
         Current = world;
-        world.MainThread.HandsOverAtFixedFrames = options.FixedHandOver ?? options.Clock is VirtualClock;
+        world.MainThread.HandOver = options.HandOver ?? (options.Clock is VirtualClock ? AnswerHandOver.NextFrame : AnswerHandOver.WhenDone);
         world.AdoptCurrentThread();
         return world;
     }

@@ -2,6 +2,7 @@ using Fistline.Engine.Logging;
 using Fistline.Engine.Scenes;
 using Fistline.Engine.Services;
 using Fistline.Engine.Storage;
+using Fistline.Engine.Threading;
 using Fistline.Engine.Timing;
 
 namespace Fistline.Engine.Core;
@@ -37,10 +38,10 @@ public sealed class WorldOptions
     public bool LogToFile { get; init; } = true;
 
     /// <summary>
-    /// Whether answers of other threads land at fixed frames (see <see cref="Threading.MainThreadQueue.HandsOverAtFixedFrames"/>);
-    /// by default they do on a virtual clock and do not on the real one.
+    /// When answers of other threads reach the game (see <see cref="Threading.MainThreadQueue.HandOver"/>);
+    /// by default at the next frame on a virtual clock and when they are done on any other.
     /// </summary>
-    public bool? FixedHandOver { get; init; }
+    public AnswerHandOver? HandOver { get; init; }
 
     /// <summary>Echo log lines on the console.</summary>
     public bool LogToConsole { get; init; } = true;

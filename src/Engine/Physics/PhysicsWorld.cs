@@ -76,7 +76,8 @@ public sealed class PhysicsWorld
         c.PhysicsId = _nextId++;
         _colliders.Add(c);
         _structureChanged = true;
-        for (var t = c.transform; t is not null && !t.MovesColliders; t = t.parent)
+        // All the way up: a copy may carry the mark already without its new parents having it.
+        for (var t = c.transform; t is not null; t = t.parent)
         {
             t.MovesColliders = true;
         }

@@ -14,6 +14,7 @@ public sealed class MainThreadQueue
     private readonly ConcurrentQueue<Action> _queue = new();
     private readonly List<HeldAnswer> _held = new();
     private readonly Action<Exception> _onError;
+    private int _cues;
 
     public MainThreadQueue(Action<Exception> onError)
     {
@@ -27,23 +28,25 @@ public sealed class MainThreadQueue
     public int Pending => _queue.Count;
 
     /// <summary>
-    /// Whether answers of other threads are handed over at a fixed frame: the first drain after they
-    /// were asked for waits for them. On in sessions on the virtual clock (tests, headless runs,
-    /// replays), so an answer lands at the same frame however fast the machine is.
+    /// When answers reach the game: in sessions on the virtual clock (tests, headless runs) at the
+    /// first frame after they were asked for, which waits for them, so an answer lands at the same
+    /// frame however fast the machine is; in a replay at the frame the recording had them.
     /// </summary>
-    public bool HandsOverAtFixedFrames { get; set; }
+    public AnswerHandOver HandOver { get; set; }
+
+    /// <summary>An answer was handed over (a recording notes the frame).</summary>
+    public event Action? AnswerHandedOver;
 
     public void Enqueue(Action work) => _queue.Enqueue(work);
 
     /// <summary>
     /// Runs <paramref name="continuation"/> on the game thread, at the start of a frame, once the task
-    /// has finished; the returned task finishes after it ran. With <see cref="HandsOverAtFixedFrames"/>
-    /// that is the next frame, which waits for the task if need be.
+    /// has finished; the returned task finishes after it ran. Which frame <see cref="HandOver"/> says.
     /// </summary>
     public Task Continue(Task task, Action<Task> continuation)
     {
-        var answer = new HeldAnswer(task, continuation);
-        if (HandsOverAtFixedFrames)
+        var answer = new HeldAnswer(task, continuation, this);
+        if (HandOver != AnswerHandOver.WhenDone)
         {
             lock (_held)
             {
@@ -57,6 +60,9 @@ public sealed class MainThreadQueue
 
         return answer.Done.Task;
     }
+
+    /// <summary>Lets the next held answer through at the coming drain (a replay, at the frame its recording had it).</summary>
+    public void Cue() => _cues++;
 
     /// <summary>Hands over the answers due now, then runs the work that is queued now; work queued while draining waits for the next frame.</summary>
     public void Drain()
@@ -74,13 +80,15 @@ public sealed class MainThreadQueue
         HeldAnswer[] due;
         lock (_held)
         {
-            if (_held.Count == 0)
+            var count = HandOver == AnswerHandOver.OnCue ? Math.Min(_cues, _held.Count) : _held.Count;
+            if (count == 0)
             {
                 return;
             }
 
-            due = _held.ToArray();
-            _held.Clear();
+            due = _held.GetRange(0, count).ToArray();
+            _held.RemoveRange(0, count);
+            _cues -= count;
         }
 
         foreach (var answer in due)
@@ -90,7 +98,8 @@ public sealed class MainThreadQueue
             {
                 lock (_held)
                 {
-                    _held.Add(answer);
+                    _held.Insert(0, answer);
+                    _cues += HandOver == AnswerHandOver.OnCue ? 1 : 0;
                 }
 
                 continue;
@@ -115,11 +124,13 @@ public sealed class MainThreadQueue
     private sealed class HeldAnswer
     {
         private readonly Action<Task> _continuation;
+        private readonly MainThreadQueue _queue;
 
-        public HeldAnswer(Task task, Action<Task> continuation)
+        public HeldAnswer(Task task, Action<Task> continuation, MainThreadQueue queue)
         {
             Task = task;
             _continuation = continuation;
+            _queue = queue;
         }
 
         public Task Task { get; }
@@ -128,6 +139,7 @@ public sealed class MainThreadQueue
 
         public void HandOver()
         {
+            _queue.AnswerHandedOver?.Invoke();
             try
             {
                 _continuation(Task);

@@ -4,7 +4,7 @@ namespace Fistline.Engine.Timing;
 /// A clock that advances a fixed step each frame (and on request), so tests and scripted
 /// sessions are deterministic and run as fast as the machine allows.
 /// </summary>
-public sealed class VirtualClock : IClock
+public sealed class VirtualClock : IStepClock
 {
     private double _elapsed;
 
@@ -26,6 +26,8 @@ public sealed class VirtualClock : IClock
     public void BeginFrame() => _elapsed += FrameStep;
 
     public void ShiftCalendar(TimeSpan by) => StartDate += by;
+
+    public void SetFrameStep(double seconds) => FrameStep = seconds;
 
     /// <summary>Moves the clock without a frame (a long sleep of the device, a day passing).</summary>
     public void Advance(double seconds) => _elapsed += seconds;

@@ -29,7 +29,17 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
     private float _wobbleUntil;
     private Quaternion _rest;
 
+    // Made anew in every world (the world's boot puts the field back to null).
+    private static List<BreakableObject>? _live;
+
     public bool IsBroken => _broken;
+
+    /// <summary>The props standing in the scene now.</summary>
+    public static IReadOnlyList<BreakableObject> Active => (IReadOnlyList<BreakableObject>?)_live ?? Array.Empty<BreakableObject>();
+
+    protected override void OnEnable() => (_live ??= new List<BreakableObject>()).Add(this);
+
+    protected override void OnDisable() => _live?.Remove(this);
 
     protected override void Start() => _rest = transform.rotation;
 

@@ -30,6 +30,7 @@ public static class GameBootstrap
             Offline = launch.Offline,
             ReachabilityProbe = launch.ReachabilityProbe,
             LogToConsole = launch.LogToConsole,
+            HandOver = launch.HandOver,
             LogToFile = launch.DataWritable,
         });
         PlatformServices.Install(PlatformServices.Open(world, launch.DataFolder, launch.Services, content.Build));

@@ -1,4 +1,5 @@
 using Fistline.Engine.Services;
+using Fistline.Engine.Threading;
 using Fistline.Engine.Timing;
 using Fistline.Game.Services;
 using Fistline.Platform.Ads.Profiles;
@@ -38,6 +39,9 @@ public sealed class GameLaunch
 
     /// <summary>What the simulated ad networks answer; null for the normal profile.</summary>
     public AdProfile? AdsProfile { get; init; }
+
+    /// <summary>When other threads' answers reach the game; null for the clock's default (a replay takes them on cue).</summary>
+    public AnswerHandOver? HandOver { get; init; }
 
     /// <summary>The main menu to build instead of the one the content names (--menu).</summary>
     public Menus.MenuLayout? MenuLayout { get; init; }

@@ -5,15 +5,20 @@ namespace Fistline.Host.Benchmarks;
 
 /// <summary>
 /// Times a headless world frame by frame: the first 2 s of frames as they come (the code still
-/// cold), then, after the runtime has had a few seconds of real time to finish optimising, a long
-/// steady stretch. Allocations count every thread of the process, not only this one.
+/// cold), then, after a warm-up, a long steady stretch. Allocations count every thread of the process, not only this one.
 /// </summary>
 internal static class HeadlessRun
 {
     /// <summary>Frames of the cold stretch: 2 s at 60 frames a second.</summary>
     public const int ColdFrames = 120;
 
-    /// <summary>Real seconds the world runs between the cold and the warm stretch.</summary>
+    /// <summary>
+    /// The world runs at least this many frames and this many seconds of real time between the
+    /// cold and the warm stretch: by then the runtime has finished optimising the fight's code
+    /// (while it still does, its compiler threads allocate).
+    /// </summary>
+    public const int WarmUpFrames = 30_000;
+
     public const double WarmUpSeconds = 3;
 
     /// <summary>Runs the stretches; <paramref name="progress"/> reads a figure that must grow during each (0 when there is none).</summary>
@@ -26,11 +31,9 @@ internal static class HeadlessRun
         coldProgress = (progress?.Invoke() ?? 0) - coldProgress;
 
         var started = clock.Elapsed;
-        var frames = 0;
-        while (clock.Elapsed - started < WarmUpSeconds || frames < 600)
+        for (var i = 0; i < WarmUpFrames || clock.Elapsed - started < WarmUpSeconds; i++)
         {
             world.Frame();
-            frames++;
         }
 
         var warm = new double[warmFrames];

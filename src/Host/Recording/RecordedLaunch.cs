@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.Storage;
+using Fistline.Game.Hosting;
+using Fistline.Game.Menus;
 
 namespace Fistline.Host.Recording;
 
@@ -37,16 +39,19 @@ public sealed class RecordedLaunch
 
     public string? RemoteConfig { get; set; }
 
+    /// <summary>The main menu asked for with --menu; null for the one the content names.</summary>
+    public MenuLayout? Menu { get; set; }
+
     /// <summary>The saved values the session started from.</summary>
     public List<PrefEntry> Prefs { get; } = new();
 
     /// <summary>Adds <c>launch</c> to the commands; the lines are read into this object when the script is parsed.</summary>
     public void Register(ScriptCommandSet set)
     {
-        set.Register(Verb, "launch seed N | scene N | fast | offline | reachable yes|no | calendar DATE | ads-profile NAME | remote-config SOURCE | pref KEY int|float|string VALUE", args =>
+        set.Register(Verb, "launch seed N | scene N | fast | offline | reachable yes|no | calendar DATE | menu full|simple | ads-profile NAME | remote-config SOURCE | pref KEY int|float|string VALUE", args =>
         {
             Present = true;
-            switch (args.Choice("the setting", "seed", "scene", "fast", "offline", "reachable", "calendar", "ads-profile", "remote-config", "pref"))
+            switch (args.Choice("the setting", "seed", "scene", "fast", "offline", "reachable", "calendar", "menu", "ads-profile", "remote-config", "pref"))
             {
                 case "seed":
                     Seed = args.Int("N");
@@ -72,6 +77,9 @@ public sealed class RecordedLaunch
 
                     Calendar = DateTime.SpecifyKind(date, DateTimeKind.Local);
                     break;
+                case "menu":
+                    Menu = MainMenuFile.LayoutNamed(args.Choice("the menu", "full", "simple"));
+                    break;
                 case "ads-profile":
                     AdsProfile = args.Rest("NAME");
                     return Nothing;
@@ -87,6 +95,20 @@ public sealed class RecordedLaunch
             return Nothing;
         },
         echo: false);
+    }
+
+    /// <summary>The command line's options with this launch put over them: the replay starts as the recorded session did.</summary>
+    public LaunchOptions Over(LaunchOptions options)
+    {
+        var replay = options.Copy();
+        replay.Seed = Seed ?? options.Seed;
+        replay.Scene = Scene;
+        replay.Fast = Fast;
+        replay.Offline = Offline;
+        replay.AdsProfile = AdsProfile;
+        replay.RemoteConfig = RemoteConfig;
+        replay.Menu = Menu;
+        return replay;
     }
 
     /// <summary>Why the script's launch lines cannot be used (one after another command), or null.</summary>
@@ -128,6 +150,11 @@ public sealed class RecordedLaunch
         if (Calendar is { } calendar)
         {
             writer.WriteLine($"launch calendar {calendar.ToString(CalendarFormat, CultureInfo.InvariantCulture)}");
+        }
+
+        if (Menu is { } menu)
+        {
+            writer.WriteLine($"launch menu {(menu == MenuLayout.Simple ? "simple" : "full")}");
         }
 
         if (AdsProfile is not null)

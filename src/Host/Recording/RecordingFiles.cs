@@ -64,23 +64,20 @@ public static class RecordingFiles
         return store.Entries().ToList();
     }
 
-    /// <summary>
-    /// Writes the recording's saved values into the data folder before the game starts; refuses a
-    /// folder that holds saved values already, so a replay never overwrites a player's saves.
-    /// </summary>
-    public static string? StartFrom(string dataFolder, IReadOnlyList<PrefEntry> values)
-    {
-        if (SavedValues(dataFolder).Count > 0)
-        {
-            return $"the data folder '{dataFolder}' holds saved values already; replay a recording into a new folder (--data-dir)";
-        }
+    /// <summary>Why a replay may not start in the data folder (it holds a player's saved values), or null.</summary>
+    public static string? Occupied(string dataFolder) =>
+        SavedValues(dataFolder).Count > 0
+            ? $"the data folder '{dataFolder}' holds saved values already; replay a recording into a new folder (--data-dir)"
+            : null;
 
+    /// <summary>Writes the recording's saved values into the (prepared, unoccupied) data folder before the game starts.</summary>
+    public static void StartFrom(string dataFolder, IReadOnlyList<PrefEntry> values)
+    {
         if (values.Count == 0)
         {
-            return null;
+            return;
         }
 
-        Directory.CreateDirectory(dataFolder);
         using var store = SqlitePreferenceStore.Open(Path.Combine(dataFolder, GameBootstrap.PrefsFileName));
         foreach (var value in values)
         {
@@ -99,6 +96,5 @@ public static class RecordingFiles
         }
 
         store.Save();
-        return null;
     }
 }

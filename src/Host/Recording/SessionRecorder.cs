@@ -15,7 +15,8 @@ namespace Fistline.Host.Recording;
 /// <summary>
 /// Writes the session as a script that replays it: the launch, then for every frame the input that
 /// changed before it (keys, pad, stick, pointer, clicks on buttons as <c>click PATH</c>, clicks on the
-/// ad screens, the window's focus and size) and the frame's <c>step</c>. Each frame is written and
+/// ad screens, the window's focus and size), the answers of other threads that reached the game in
+/// it, and the frame's <c>step</c>. Each frame is written and
 /// flushed whole, so a recording cut off by a kill replays up to its last whole frame.
 /// </summary>
 public sealed class SessionRecorder : ISessionDriver, IDisposable
@@ -27,6 +28,7 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
     private readonly SteppedClock _clock;
     private readonly RecordedLaunch _launch;
     private readonly StringBuilder _frame = new();
+    private readonly List<string> _clicksBefore = new();
     private readonly bool[] _keys = new bool[Keys.Length];
     private readonly bool[] _buttons = new bool[Buttons.Length];
     private bool _started;
@@ -38,6 +40,7 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
     private (int Width, int Height, float Dpi) _screen;
     private bool _windowFocused;
     private AdScreen? _adScreen;
+    private int _answers;
 
     public SessionRecorder(TextWriter writer, SteppedClock clock, RecordedLaunch launch)
     {
@@ -56,6 +59,7 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
         if (!_started)
         {
             _started = true;
+            world.MainThread.AnswerHandedOver += () => _answers++;
             _launch.Reachable = world.App.internetReachability != NetworkReachability.NotReachable;
             _launch.Write(_writer);
             _screen = (-1, -1, -1);
@@ -63,6 +67,12 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
         }
 
         Watch(AdNetworks.Current is { } networks && networks.World == world ? networks.Screen : null);
+        foreach (var click in _clicksBefore)
+        {
+            Line(click);
+        }
+
+        _clicksBefore.Clear();
         NoteScreen(world);
         NoteFocus(world);
         NoteKeys(world.Input);
@@ -73,6 +83,12 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
 
     public void AfterFrame(World world)
     {
+        // Answers of other threads handed over in this frame: the replay lets them through at the same one.
+        for (; _answers > 0; _answers--)
+        {
+            Line("answer");
+        }
+
         _frame.Append(Script.StepVerb).Append(' ').Append(_clock.LastStepText).Append('\n');
         _writer.Write(_frame.ToString());
         _writer.Flush();
@@ -112,7 +128,8 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
         }
     }
 
-    private void NoteAdClick(AdTarget target) => Line("ad-click " + AdScriptCommands.WordFor(target));
+    // The window reads the ad screens after a frame is drawn: the click belongs to the frame after.
+    private void NoteAdClick(AdTarget target) => _clicksBefore.Add("ad-click " + AdScriptCommands.WordFor(target));
 
     private void NoteScreen(World world)
     {

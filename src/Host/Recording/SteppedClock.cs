@@ -9,7 +9,7 @@ namespace Fistline.Host.Recording;
 /// to a microsecond, and adds it up exactly as the virtual clock adds the steps of a replay, so the
 /// replay's times and calendar are the same to the last bit.
 /// </summary>
-public sealed class SteppedClock : IClock
+public sealed class SteppedClock : IStepClock
 {
     /// <summary>The shortest step written; frames closer together than that still move time.</summary>
     public const double MinStep = 1e-6;
@@ -17,6 +17,7 @@ public sealed class SteppedClock : IClock
     private readonly IClock _source;
     private DateTime _calendar;
     private double _elapsed;
+    private double _dropped;
 
     public SteppedClock(IClock source, DateTime calendarStart)
     {
@@ -34,11 +35,27 @@ public sealed class SteppedClock : IClock
 
     public void ShiftCalendar(TimeSpan by) => _calendar += by;
 
+    /// <summary>A replay being recorded again steps the clock underneath; this one follows it.</summary>
+    public void SetFrameStep(double seconds)
+    {
+        if (_source is IStepClock source)
+        {
+            source.SetFrameStep(seconds);
+        }
+    }
+
     public void BeginFrame()
     {
         _source.BeginFrame();
-        var behind = Math.Clamp(_source.Elapsed - _elapsed, MinStep, Script.MaxStepSeconds);
-        LastStepText = Write(behind);
+        var behind = _source.Elapsed - _dropped - _elapsed;
+        if (behind > Script.MaxStepSeconds)
+        {
+            // A stall longer than a step may be (a suspended machine) is one long frame, not many.
+            _dropped += behind - Script.MaxStepSeconds;
+            behind = Script.MaxStepSeconds;
+        }
+
+        LastStepText = Write(Math.Max(MinStep, behind));
         _elapsed += double.Parse(LastStepText, CultureInfo.InvariantCulture);
     }
 

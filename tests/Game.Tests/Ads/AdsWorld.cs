@@ -82,33 +82,12 @@ internal sealed class AdsWorld : IDisposable
 
     public bool Logged(string text) => World.Log.History.Any(e => e.Text.Contains(text, StringComparison.Ordinal));
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame();
-        }
-    }
+    public void Frames(int count) => World.Frames(count);
 
-    public void Seconds(double seconds)
-    {
-        var end = Now + seconds;
-        while (Now < end - 1e-9)
-        {
-            World.Frame();
-        }
-    }
+    public void Seconds(double seconds) => World.Seconds(seconds);
 
     /// <summary>Runs frames until the condition holds; fails the test when it does not within the limit of real time.</summary>
-    public void Until(Func<bool> condition, string what, double limitSeconds = 60)
-    {
-        var end = Now + limitSeconds;
-        while (!condition())
-        {
-            Assert.True(Now < end, $"Timed out waiting for {what}.");
-            World.Frame();
-        }
-    }
+    public void Until(Func<bool> condition, string what, double limitSeconds = 60) => Assert.True(World.RunUntil(condition, limitSeconds), $"Timed out waiting for {what}.");
 
     /// <summary>Both networks have started and the game runs again.</summary>
     public void UntilStarted() => Until(() => AdsManager.IsInitialize && AdsManager.IsInitialize2 && World.Time.timeScale == 1, "both networks to start");

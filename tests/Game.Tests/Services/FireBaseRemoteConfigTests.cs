@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Reflection;
 using System.Text.Json;
 using Fistline.Engine.Logging;
+using Fistline.Engine.Threading;
 using Fistline.Game.Services;
 using Fistline.Platform.RemoteSettings;
 
@@ -116,7 +117,7 @@ public sealed class FireBaseRemoteConfigTests
                 RemoteConfigSource = answer == "silent server" ? address : w.RemoteFile,
                 RemoteFetchTimeout = TimeSpan.FromSeconds(0.3),
             }),
-            fixedHandOver: false);
+            handOver: AnswerHandOver.WhenDone);
         switch (answer)
         {
             case "not an object":

@@ -2,16 +2,18 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Logging;
 using Fistline.Engine.Scenes;
 using Fistline.Engine.Services;
+using Fistline.Engine.Threading;
 using Fistline.Engine.Timing;
 using Fistline.Game.Services;
 using Fistline.Platform.Analytics;
+using Fistline.TestKit;
 
 namespace Fistline.Game.Tests.Services;
 
 /// <summary>A world at 60 frames a second on a virtual clock, with the services of a temporary data folder.</summary>
 internal sealed class ServiceWorld : IDisposable
 {
-    public ServiceWorld(Func<ServiceWorld, PlatformServices>? services = null, int memoryMegabytes = 8192, bool? fixedHandOver = null, params ISceneBuilder[] scenes)
+    public ServiceWorld(Func<ServiceWorld, PlatformServices>? services = null, int memoryMegabytes = 8192, AnswerHandOver? handOver = null, params ISceneBuilder[] scenes)
     {
         Folder = Path.Combine(Path.GetTempPath(), "fistline-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -22,7 +24,7 @@ internal sealed class ServiceWorld : IDisposable
             UrlOpener = Urls,
             ReachabilityProbe = () => Online,
             Scenes = scenes,
-            FixedHandOver = fixedHandOver,
+            HandOver = handOver,
         });
         World.App.systemMemorySize = memoryMegabytes;
         Services = services?.Invoke(this) ?? PlatformServices.Open(World, Folder, new ServiceOptions { RemoteConfigSource = RemoteFile });
@@ -51,22 +53,9 @@ internal sealed class ServiceWorld : IDisposable
 
     public string[] Lines(LogLevel level) => World.Log.History.Where(e => e.Level == level).Select(e => e.Text).ToArray();
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            World.Frame();
-        }
-    }
+    public void Frames(int count) => World.Frames(count);
 
-    public void Seconds(double seconds)
-    {
-        var end = World.Time.RealTime + seconds;
-        while (World.Time.RealTime < end - 1e-9)
-        {
-            World.Frame();
-        }
-    }
+    public void Seconds(double seconds) => World.Seconds(seconds);
 
     /// <summary>Runs frames until work on other threads has brought the condition about.</summary>
     public void FramesUntil(Func<bool> condition, string what)

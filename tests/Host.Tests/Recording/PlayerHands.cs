@@ -3,11 +3,13 @@ using Fistline.Engine.Core;
 using Fistline.Engine.Input;
 using Fistline.Engine.Scripting;
 using Fistline.Engine.UI;
+using Fistline.Platform.Ads;
+using Fistline.Platform.Ads.Presentation;
 
 namespace Fistline.Host.Tests.Recording;
 
 /// <summary>
-/// A player at the mouse, keyboard and pad: clicks TRAINING on the title screen, then walks,
+/// A player at the mouse, keyboard and pad: agrees to the consent form, clicks TRAINING on the title screen, then walks,
 /// punches, kicks, jumps and clicks on set frames of the fight.
 /// </summary>
 internal sealed class PlayerHands : ISessionDriver
@@ -89,6 +91,12 @@ internal sealed class PlayerHands : ISessionDriver
 
     public void AfterFrame(World world)
     {
+        // The window reads the ad screens after a frame is drawn; so does this hand.
+        if (AdNetworks.Current?.Screen is { ConsentForm: { IsAnswered: false } } screen && world.Time.frameCount > 20)
+        {
+            AdControls.Activate(screen, AdTarget.Agree);
+        }
+
         if (_frame >= 0)
         {
             _frame++;

@@ -24,6 +24,8 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains("pref ", recorded);
         Assert.Contains("event ", recorded);
         Assert.Contains("click MainMenu/MainCanvas/MainPanel/TRAINING", File.ReadAllText(recording));
+        Assert.Contains("ad-click agree", File.ReadAllText(recording));
+        Assert.Contains("\nanswer\n", File.ReadAllText(recording));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 namespace Fistline.Engine.Scripting.Commands;
 
-/// <summary>focus, network, expect-log, expect-scene, load-scene, screenshot, quit.</summary>
+/// <summary>focus, network, expect-log, expect-scene, load-scene, answer, screenshot, quit.</summary>
 internal static class SessionCommands
 {
     public static void Register(ScriptCommandSet set)
@@ -74,6 +74,20 @@ internal static class SessionCommands
                 return null;
             };
         });
+
+        set.Register(
+            "answer",
+            "answer (in a recording: another thread's answer reaches the game at this frame)",
+            args =>
+            {
+                args.End();
+                return context =>
+                {
+                    context.World.MainThread.Cue();
+                    return null;
+                };
+            },
+            echo: false);
 
         set.Register("screenshot", "screenshot FILE", args =>
         {

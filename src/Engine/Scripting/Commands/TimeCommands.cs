@@ -81,13 +81,13 @@ internal static class TimeCommands
                 args.End();
                 return context =>
                 {
-                    if (context.World.Clock is not VirtualClock clock)
+                    if (context.World.Clock is not IStepClock clock)
                     {
                         context.Fail("the virtual clock for a step (recordings play on it)", context.World.Clock.GetType().Name);
                         return null;
                     }
 
-                    clock.FrameStep = seconds;
+                    clock.SetFrameStep(seconds);
                     return null;
                 };
             },

@@ -49,7 +49,9 @@ internal struct KnockDownArc
                 _phase = Phase.Rise;
                 goto case Phase.Rise;
             case Phase.Rise:
-                if (fighter.KnockDownBody is { } body && body.velocity.Y >= 0)
+                // Rising until the climb turns into a fall; a push that never got it off the ground (a
+                // fighter or a wall in the way) ends the rise at once, or it would lie waiting forever.
+                if (fighter.KnockDownBody is { } body && (body.velocity.Y > 0 || (body.velocity.Y >= 0 && !fighter.KnockDownGrounded())))
                 {
                     return false;
                 }

@@ -27,7 +27,7 @@ public sealed class AutoBrawler : Component
     public float tapInterval = 0.18f;
 
     /// <summary>Share of health below which a health pickup is worth the walk.</summary>
-    public float hurt = 0.6f;
+    public float hurt = 0.75f;
 
     /// <summary>How far to look for a health pickup, along the fight line.</summary>
     public float pickupSearch = 12f;
@@ -78,10 +78,19 @@ public sealed class AutoBrawler : Component
 
         var position = transform.position;
         var target = Nearest(out var nearby);
-        if (tactics && _health is not null && _health.MaxHp > 0 && _health.CurrentHp < _health.MaxHp * hurt && NearestPickup(position) is { } aid)
+        var wounded = tactics && _health is not null && _health.MaxHp > 0 && _health.CurrentHp < _health.MaxHp * hurt;
+        if (wounded && NearestPickup(position) is { } aid)
         {
             Guard(false);
             _input.dir = Stick(aid.transform.position - position);
+            return;
+        }
+
+        // Hurt with no first aid about: break the prop that hides some, when no foe is close.
+        if (wounded && (target is null || Vector3.DistanceSquared(target.transform.position, position) > 9f) && NearestAidProp(position) is { } prop)
+        {
+            Guard(false);
+            StrikeProp(prop.transform.position - position);
             return;
         }
 
@@ -255,6 +264,57 @@ public sealed class AutoBrawler : Component
             {
                 bestDistance = d;
                 best = enemies[i];
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Beside the prop on the fight line, facing it, striking.</summary>
+    private void StrikeProp(Vector3 offset)
+    {
+        var side = offset.X <= 0 ? 1f : -1f;
+        var toSpot = offset + new Vector3(side * standOff, 0, 0);
+        if (MathF.Abs(toSpot.X) > 0.25f || MathF.Abs(toSpot.Z) > 0.3f)
+        {
+            _input!.dir = Stick(toSpot);
+            return;
+        }
+
+        var facing = offset.X < 0 ? DIRECTION.Right : DIRECTION.Left;
+        if (_combat is not null && _combat.currentDirection != facing)
+        {
+            _input!.dir = Stick(new Vector3(offset.X, 0, 0));
+            return;
+        }
+
+        _input!.dir = Vector2.Zero;
+        if (Time.time >= _nextTap)
+        {
+            _nextTap = Time.time + tapInterval;
+            InputManager.CombatInputEvent(INPUTACTION.KICK);
+        }
+    }
+
+    /// <summary>The nearest unbroken prop that hides first aid, along the fight line.</summary>
+    private BreakableObject? NearestAidProp(Vector3 position)
+    {
+        BreakableObject? best = null;
+        var bestDistance = pickupSearch;
+        var props = BreakableObject.Active;
+        for (var i = 0; i < props.Count; i++)
+        {
+            var prop = props[i];
+            if (prop.IsBroken || prop.gameObject.IsDestroyed || prop.drop?.GetComponent<HealthPickup>() is null)
+            {
+                continue;
+            }
+
+            var d = MathF.Abs(prop.transform.position.X - position.X);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = prop;
             }
         }
 
