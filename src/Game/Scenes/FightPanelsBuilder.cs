@@ -25,15 +25,17 @@ public static class FightPanelsBuilder
         var resume = UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(0, 150), new Vector2(360, 70), controller.OnResume);
         UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(0, 67), new Vector2(360, 70), controller.OnRestart, UiBuilder.PanelEdge);
         UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0, -16), new Vector2(360, 70), controller.OnMainMenu, UiBuilder.PanelEdge);
-        var removeAds = UiBuilder.Button(card, "RemoveAdsButton", "REMOVE ADS: WATCH A VIDEO", UiBuilder.Center, new Vector2(0, -101), new Vector2(440, 64), controller.RemoveAdsFor10Reward, UiBuilder.Green, fontSize: 24);
-        var count = UiBuilder.Label(card, "RemoveAdsCount", "0/5", UiBuilder.Center, new Vector2(0, -155), new Vector2(400, 34), 22, UiBuilder.Muted, bold: true);
+        // The offer and its counter go together, so an ad-free game hides both.
+        var offer = UiBuilder.Stretch(card, "RemoveAds").transform;
+        UiBuilder.Button(offer, "RemoveAdsButton", "REMOVE ADS: WATCH A VIDEO", UiBuilder.Center, new Vector2(0, -101), new Vector2(440, 64), controller.RemoveAdsFor10Reward, UiBuilder.Green, fontSize: 24);
+        var count = UiBuilder.Label(offer, "RemoveAdsCount", "0/5", UiBuilder.Center, new Vector2(0, -155), new Vector2(400, 34), 22, UiBuilder.Muted, bold: true);
 
         // Last, below the offer: the way down from HOME stays a straight line.
         AudioSwitches(card, audioPlayer);
         var scope = root.AddComponent<FocusScope>();
         scope.firstSelected = resume;
         root.SetActive(false);
-        return new Pause(root, scope, removeAds.gameObject, count);
+        return new Pause(root, scope, offer.gameObject, count);
     }
 
     /// <summary>SOUND (the effects through the sound player, and the listener volume) and MUSIC side by side.</summary>
