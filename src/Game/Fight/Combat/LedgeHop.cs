@@ -42,14 +42,14 @@ internal struct LedgeHop
     {
         var probeX = feet.X + (side * (radius + reach + 0.15f));
         var from = new Vector3(probeX, feet.Y + MaxHeight + 0.1f, feet.Z);
-        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, MaxHeight + 0.1f - MinHeight, layers))
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, MaxHeight + 0.1f - MinHeight, layers, QueryTriggerInteraction.Ignore))
         {
             return null;
         }
 
         var top = hit.point.Y;
         var standing = new Vector3(probeX, top, feet.Z);
-        var room = !Physics.CheckCapsule(standing + (Vector3.UnitY * (radius + 0.05f)), standing + (Vector3.UnitY * MathF.Max(radius + 0.05f, height - radius)), radius, layers);
+        var room = !Physics.CheckCapsule(standing + (Vector3.UnitY * (radius + 0.05f)), standing + (Vector3.UnitY * MathF.Max(radius + 0.05f, height - radius)), radius, layers, QueryTriggerInteraction.Ignore);
         return room ? top : null;
     }
 
