@@ -647,8 +647,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
             return false;
         }
 
+        // A player in mid-jump is not up on a ledge.
         var feet = transform.position;
-        if (target.transform.position.Y - feet.Y < LedgeHop.MinTargetRise)
+        if (target.transform.position.Y - feet.Y < LedgeHop.MinTargetRise || TargetIsAirborne())
         {
             return false;
         }
