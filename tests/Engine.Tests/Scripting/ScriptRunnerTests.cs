@@ -227,6 +227,20 @@ public class ScriptRunnerTests
         Assert.Equal(2, s.Probe.SpacePresses);
     }
 
+    [Theory]
+    [InlineData("key tap Space\nkey tap Space\nframes 1", new[] { true, false, true, false }, 2)]
+    [InlineData("key tap Space\nkey down Space\nframes 2", new[] { true, false, true, true }, 2)]
+    [InlineData("key tap Space\nkey tap Space\nkey tap Space", new[] { true, false, true, false, true }, 3)]
+    public void Keys_pressed_straight_after_a_tap_are_presses_of_their_own(string script, bool[] held, int presses)
+    {
+        using var s = new ScriptSession();
+
+        s.Run(script);
+
+        Assert.Equal(held, s.Probe.SpaceHeld);
+        Assert.Equal(presses, s.Probe.SpacePresses);
+    }
+
     [Fact]
     public void Stick_focus_and_network_reach_the_world()
     {
