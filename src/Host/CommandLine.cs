@@ -216,11 +216,7 @@ public static class CommandLine
         option.Validators.Add(result =>
         {
             var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-            if (value.Trim().Length == 0)
-            {
-                result.AddError($"{option.Name} needs {option.HelpName}, but was given an empty one");
-            }
-            else if (Root.Options.Concat(Bench.Options).Any(o => o.Name == value || o.Aliases.Contains(value)))
+            if (Root.Options.Concat(Bench.Options).Any(o => o.Name == value || o.Aliases.Contains(value)))
             {
                 result.AddError($"{option.Name} needs {option.HelpName} before the next option, not '{value}'");
             }

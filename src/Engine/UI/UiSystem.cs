@@ -38,6 +38,13 @@ public sealed class UiSystem
     /// <summary>The object whose click handler the pointer is over (while not pressing elsewhere).</summary>
     public GameObject? HoveredClickTarget { get; private set; }
 
+    /// <summary>
+    /// What lies over the game's UI at a window point (the ad screens: a consent form, a full-screen
+    /// ad, a banner), named for a message, or null where nothing does. A scripted click on a covered
+    /// button lands on the cover, as a mouse click would, so it is refused.
+    /// </summary>
+    public Func<Vector2, string?>? CoverAt { get; set; }
+
     /// <summary>The object the current press went down on, or null.</summary>
     public GameObject? PressedObject => _pressing ? _downTarget ?? _clickTarget : null;
 
@@ -129,6 +136,12 @@ public sealed class UiSystem
         }
 
         var center = UiLayout.FrameOf(target).ToScreen().center;
+        if (CoverAt?.Invoke(center) is { } cover)
+        {
+            reason = $"'{target.transform.GetPath()}' is behind {cover}";
+            return false;
+        }
+
         var down = FindHandler<IPointerDownHandler>(target);
         var up = FindHandler<IPointerUpHandler>(target);
         Prepare(center, Vector2.Zero, center, down ?? target, target, scripted: true);

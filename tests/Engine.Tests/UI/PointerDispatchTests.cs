@@ -87,6 +87,23 @@ public class PointerDispatchTests
         Assert.NotNull(label);
     }
 
+    [Fact]
+    public void Click_is_refused_where_something_covers_the_button_as_a_mouse_click_would_be()
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var play = ui.Box("Play", 0, 0, 200, 100);
+        UiFixture.AddButton(play, log);
+        var quit = ui.Box("Quit", 600, 0, 200, 100);
+        UiFixture.AddButton(quit, log);
+        ui.World.UI.CoverAt = point => point.X < 400 ? "the consent form" : null;
+
+        Assert.False(ui.World.UI.Click(play, out var reason));
+        Assert.Equal("'Canvas/Play' is behind the consent form", reason);
+        Assert.True(ui.World.UI.Click(quit, out reason), reason);
+        Assert.Equal(new[] { "Quit" }, log);
+    }
+
     [Theory]
     [InlineData("not interactable", "'Canvas/Play' is not interactable")]
     [InlineData("group locked", "'Canvas/Play' is not interactable")]
