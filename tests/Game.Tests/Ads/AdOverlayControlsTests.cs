@@ -69,7 +69,14 @@ public sealed class AdOverlayControlsTests
         ads.Frames(2);
         Assert.Null(coverAt(new Vector2(10, 10)));
 
-        ads.Started();
+        ads.RewardedReady();
+        ads.Ads.ShowRewardedAd();
+        ads.Frames(3);
+        Assert.Equal("the rewarded video", coverAt(new Vector2(640, 360)));
+        ads.RunUntil(() => ads.Screen.FullScreen!.IsClosable, "the close button");
+        ads.Screen.CloseFullScreen();
+        ads.Frames(2);
+
         ads.Ads.testDebugger();
         Assert.Equal("the mediation debugger", coverAt(new Vector2(640, 360)));
     }

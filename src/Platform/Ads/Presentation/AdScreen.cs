@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine.Core;
+using Fistline.Platform.Ads;
 
 namespace Fistline.Platform.Ads.Presentation;
 
@@ -75,8 +76,13 @@ public sealed class AdScreen
 
         return ConsentForm is not null ? "the consent form"
             : Debugger is not null ? "the mediation debugger"
-            : FullScreen is not null ? $"the {FullScreenName} ad"
-            : "a banner";
+            : FullScreen?.Format switch
+            {
+                null or AdFormat.Banner => "a banner",
+                AdFormat.AppOpen => "the app-open ad",
+                AdFormat.Rewarded => "the rewarded video",
+                _ => "the interstitial",
+            };
     }
 
     internal void ReportClick(AdTarget target) => ControlClicked?.Invoke(target);
