@@ -19,6 +19,7 @@ internal sealed unsafe class GlWorkCounter
 
     private readonly uint[] _queries = new uint[3];
     private readonly bool[] _works = new bool[3];
+    private readonly long[] _stretch = new long[3];
     private delegate* unmanaged<uint, uint, void> _begin;
     private delegate* unmanaged<uint, void> _end;
     private delegate* unmanaged<uint, uint, uint*, void> _get;
@@ -62,7 +63,8 @@ internal sealed unsafe class GlWorkCounter
         }
 
         _running = false;
-        var totals = new long[3];
+        var totals = _stretch; // counted every frame of a measured stretch: nothing may be allocated here
+        Array.Clear(totals);
         for (var i = 0; i < Targets.Length; i++)
         {
             if (!_works[i])
