@@ -57,6 +57,9 @@ public sealed class PhysicsWorld
 
     internal World World => _world;
 
+    /// <summary>Counts every move of an object that carries a collider: while it stays the same, no body has moved.</summary>
+    public int MovesNoted { get; private set; }
+
     internal LayerTable Layers => _layers;
 
     // ---- layers ----
@@ -102,6 +105,7 @@ public sealed class PhysicsWorld
     /// <summary>Something that carries a collider moved, or a collider on it changed its size: the next query places its shapes anew.</summary>
     internal void NoteMoved(Transform moved)
     {
+        MovesNoted++;
         if (!moved.ShapesStale)
         {
             moved.ShapesStale = true;
