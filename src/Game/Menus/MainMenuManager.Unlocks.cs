@@ -55,7 +55,7 @@ public sealed partial class MainMenuManager
     public void _UnlockallFor10Reward()
     {
         var n = Prefs.GetInt(PrefKeys.unlock) + 1;
-        SetText(AllUnlockText, n.ToString(CultureInfo.InvariantCulture) + UnlockSuffix);
+        SetAllUnlockText(n);
         if (n > UnlockVideos - 1)
         {
             UnlockAllGame();

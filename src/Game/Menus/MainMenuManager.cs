@@ -70,6 +70,9 @@ public sealed partial class MainMenuManager : Component
     public Text AdsUnlockText = null!;
     public Text AdsUnlockText2 = null!;
     public Text AllUnlockText = null!;
+
+    /// <summary>The same count on the whole-game offer panel.</summary>
+    public Text? AllUnlockText2;
     public int goldIndex7000;
     public int goldIndex12000;
     public int goldIndex17000;
@@ -251,7 +254,7 @@ public sealed partial class MainMenuManager : Component
         var removed = Prefs.GetInt(PrefKeys.removead).ToString(CultureInfo.InvariantCulture) + AdsSuffix;
         SetText(AdsUnlockText, removed);
         SetText(AdsUnlockText2, removed);
-        SetText(AllUnlockText, Prefs.GetInt(PrefKeys.unlock).ToString(CultureInfo.InvariantCulture) + UnlockSuffix);
+        SetAllUnlockText(Prefs.GetInt(PrefKeys.unlock));
         SetTutorial();
         Prefs.SetInt(PrefKeys.playerwin, 0);
         Prefs.SetInt(PrefKeys.enemywin, 0);
@@ -297,6 +300,13 @@ public sealed partial class MainMenuManager : Component
         }
 
         return true;
+    }
+
+    private void SetAllUnlockText(int videos)
+    {
+        var label = videos.ToString(CultureInfo.InvariantCulture) + UnlockSuffix;
+        SetText(AllUnlockText, label);
+        SetText(AllUnlockText2, label);
     }
 
     private GameObject? Hint(int index) => index < tutorialsPanelremote.Count ? tutorialsPanelremote[index] : null;

@@ -55,13 +55,17 @@ public class MainMenuManagerTests
     }
 
     [Fact]
-    public void A_fifth_unlock_all_video_only_counts()
+    public void A_fifth_unlock_all_video_only_counts_and_both_labels_show_it()
     {
         using var menu = new MenuWorld(() => Prefs.SetInt(PrefKeys.unlock, 4), fromLaunch: true);
 
+        const string onMainPage = "MainMenu/MainCanvas/MainPanel/UNLOCK ALL/Progress";
+        const string onOffer = "MainMenu/UnlockPanel/Offer/Panel/Progress";
+        Assert.Equal(("4/6", "4/6"), (menu.TextOf(onMainPage), menu.TextOf(onOffer)));
+
         menu.Grant(99);
 
-        Assert.Equal("5/6", menu.Menu.AllUnlockText.text);
+        Assert.Equal(("5/6", "5/6"), (menu.TextOf(onMainPage), menu.TextOf(onOffer)));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.allunlocked));
         Assert.False(menu.Menu.iapPopUp.activeSelf);
     }
