@@ -100,6 +100,9 @@ public sealed partial class MainMenuManager
         AdsManager.Instance?.HideLargeBanner();
         SetActive(removeads, false);
         SetActive(allBtn, false);
+
+        // The offer has nothing left to give: close it under the result pop-ups.
+        SetActive(UnlockPanel, false);
         if (removeadsanimator is { IsDestroyed: false })
         {
             removeadsanimator.enabled = true;

@@ -93,6 +93,9 @@ public sealed partial class MainMenuManager : Component
     public GameObject levelBtn = null!;
     public GameObject charBtn = null!;
     public GameObject allBtn = null!;
+
+    /// <summary>The shop's row of unlock offers (its title and the four entries), hidden with <see cref="allBtn"/>.</summary>
+    public GameObject? shopOffers;
     public Text iapText = null!;
 
     /// <summary>The unlocked-fighter flags shared with the character screen (read when that screen has not started yet).</summary>
@@ -180,6 +183,7 @@ public sealed partial class MainMenuManager : Component
         if (ad && chr && lvl)
         {
             SetActive(allBtn, false);
+            SetActive(shopOffers, false);
             if (allBtn is not null)
             {
                 allBtn.transform.localScale = System.Numerics.Vector3.Zero;

@@ -38,6 +38,7 @@ public class MainMenuManagerTests
     public void The_sixth_unlock_all_video_unlocks_the_whole_game_with_both_pop_ups()
     {
         using var menu = new MenuWorld(() => Prefs.SetInt(PrefKeys.unlock, 5), fromLaunch: true);
+        menu.Click("MainMenu/MainCanvas/MainPanel/UNLOCK ALL");
 
         menu.Grant(99);
 
@@ -52,6 +53,13 @@ public class MainMenuManagerTests
         Assert.All(menu.Menu.unlockedCharacters.Value.Take(10), v => Assert.Equal(1, v));
         Assert.False(menu.Menu.allBtn.activeSelf);
         Assert.True(menu.Menu.removeadsanimator!.enabled);
+
+        // Nothing is left on offer: neither the offer that was watched nor the shop's row.
+        Assert.False(menu.Shown("MainMenu/UnlockPanel"));
+        menu.Menu.PlusShop();
+        menu.Frames(1);
+        Assert.True(menu.Shown("MainMenu/StorePanel"));
+        Assert.DoesNotContain(menu.Find("MainMenu/StorePanel").GetComponentsInChildren<Button>(), b => b.gameObject.name == "EVERYTHING");
     }
 
     [Fact]
