@@ -146,6 +146,10 @@ public class MainMenuManagerTests
         Assert.False(menu.Menu.MainPanel.activeSelf);
         Assert.True(menu.Menu.ModePanel.activeSelf);
         Assert.False(menu.Menu.UnlockPanel.activeSelf);
+
+        // A claim is due (the calendar was seen on the first visit), but the player came back to play on.
+        Assert.True(Prefs.HasKey(PrefKeys.FirstTimeDR));
+        Assert.False(menu.Shown("MainMenu/Pages/DailyRewardsPage"));
     }
 
     [Fact]
