@@ -60,9 +60,12 @@ public sealed class MainMenuController : Component
     public void OnCharacterSelection()
     {
         Click();
+
+        // Marked a browsing visit before the screen shows: its enable step reads the mark, and
+        // without it a second visit would offer START.
+        CharacterSelection.charSelected = 1;
         characterSelection.SetActive(true);
         mainMenu.SetActive(false);
-        CharacterSelection.charSelected = 1;
         if (charSelect is not null && charSelect.characterNumber == 0)
         {
             buyButton.SetActive(false);
