@@ -63,6 +63,19 @@ public class MainMenuManagerTests
     }
 
     [Fact]
+    public void With_ads_removed_the_unlock_all_offer_moves_up_into_the_first_place()
+    {
+        using var menu = new MenuWorld();
+        var first = menu.Find(Main + "/REMOVE ADS").GetComponent<RectTransform>()!.anchoredPosition;
+
+        Prefs.SetInt(PrefKeys.ADSUNLOCK, 1);
+        menu.Reopen();
+
+        Assert.False(menu.Shown(Main + "/REMOVE ADS"));
+        Assert.Equal(first, menu.Find(Main + "/UNLOCK ALL").GetComponent<RectTransform>()!.anchoredPosition);
+    }
+
+    [Fact]
     public void A_fifth_unlock_all_video_only_counts_and_both_labels_show_it()
     {
         using var menu = new MenuWorld(() => Prefs.SetInt(PrefKeys.unlock, 4), fromLaunch: true);
