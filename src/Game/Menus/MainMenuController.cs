@@ -48,6 +48,9 @@ public sealed class MainMenuController : Component
 
     public string privacyPolicyAddress = "";
 
+    /// <summary>The menu body (backdrop and pages), hidden while the character screen shows the 3D fighter.</summary>
+    public GameObject? MainBg;
+
     private bool soundOn;
 
     public void OnPlay()
@@ -66,6 +69,7 @@ public sealed class MainMenuController : Component
         CharacterSelection.charSelected = 1;
         characterSelection.SetActive(true);
         mainMenu.SetActive(false);
+        MainBg?.SetActive(false);
         if (charSelect is not null && charSelect.characterNumber == 0)
         {
             buyButton.SetActive(false);

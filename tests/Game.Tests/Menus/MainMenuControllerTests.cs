@@ -90,6 +90,7 @@ public class MainMenuControllerTests
             Assert.True(menu.Shown("MainMenu/CharacterSelection"));
             Assert.False(menu.Shown("MainMenu/CharacterSelection/START"));
             Assert.False(menu.Shown("MainMenu/CharacterSelection/BUY"));
+            Assert.False(menu.Shown("MainMenu/MainCanvas"));  // the backdrop off, so the 3D fighter is seen
             menu.Click("MainMenu/CharacterSelection/BACK");
             Assert.True(menu.Shown(Main));
         }
