@@ -154,6 +154,7 @@ public class CharacterSelectionTests
         menu.Click(Screen + "/START");
 
         menu.Reopen();
+        menu.Click("MainMenu/Pages/DailyRewardsPage/Panel/CloseButton"); // the second visit opens the calendar
         Open(menu);
 
         Assert.Equal(0, CharacterSelection.charSelected);

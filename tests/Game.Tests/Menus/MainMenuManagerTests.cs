@@ -38,6 +38,7 @@ public class MainMenuManagerTests
     public void The_sixth_unlock_all_video_unlocks_the_whole_game_with_both_pop_ups()
     {
         using var menu = new MenuWorld(() => Prefs.SetInt(PrefKeys.unlock, 5), fromLaunch: true);
+        menu.Click("MainMenu/Pages/DailyRewardsPage/Panel/CloseButton"); // the second visit opens the calendar
         menu.Click("MainMenu/MainCanvas/MainPanel/UNLOCK ALL");
 
         menu.Grant(99);
