@@ -71,7 +71,7 @@ public static class FightHudBuilder
 
         BuildHandPointer(root);
         hud.JoyStickHand = Hint(root, "JoyStickHand", "WALK WITH THE STICK OR THE ARROW KEYS", UiBuilder.BottomLeft, new Vector2(20, 290), null);
-        hud.PunchHand = Hint(root, "PunchHand", "PUNCH! (Z)", UiBuilder.BottomRight, new Vector2(-250, 280), UiSprites.IconFist, new Vector2(230, 70));
+        hud.PunchHand = Hint(root, "PunchHand", $"PUNCH! ({BoundKeys.Key("Punch")})", UiBuilder.BottomRight, new Vector2(-250, 280), UiSprites.IconFist, new Vector2(230, 70));
         hud.PunchHand.SetActive(false);
 
         var faderImage = UiBuilder.Backdrop(UiBuilder.Canvas("Fader", sortingOrder: 20).transform, "FaderImage", new Color(0, 0, 0, 0));

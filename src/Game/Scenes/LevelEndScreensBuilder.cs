@@ -56,7 +56,6 @@ public static class LevelEndScreensBuilder
         var (root, card) = Screen("LevelComplete", new Vector2(980, 620));
         var title = Title(card, "LEVEL COMPLETE");
         screens.LevelCompleteText = UiBuilder.Label(card, "LevelText", "Level 1", UiBuilder.Top, new Vector2(0, -104), new Vector2(400, 40), 30, UiBuilder.Muted, bold: true);
-        loading.levelNoText = UiBuilder.Label(card, "LevelNo", "LVL 1", UiBuilder.TopLeft, new Vector2(30, -24), new Vector2(160, 36), 24, UiBuilder.Muted, TextAnchor.MiddleLeft, bold: true);
 
         var gold = UiBuilder.Panel(card, "Gold", UiBuilder.Center, new Vector2(-190, 40), new Vector2(500, 200), new Color(0.07f, 0.08f, 0.14f, 0.9f));
         UiBuilder.Picture(gold.transform, "Coin", UiSprites.IconCoin, new Vector2(0f, 0.5f), new Vector2(30, 20), new Vector2(90, 90), UiBuilder.Gold);
@@ -92,7 +91,7 @@ public static class LevelEndScreensBuilder
         var hint = UiBuilder.Panel(card, "WinTutorial", UiBuilder.Center, row + new Vector2(345, 110), new Vector2(250, 70), new Color(0.1f, 0.12f, 0.2f, 0.95f), radius: 16);
         UiBuilder.Label(hint.transform, "Text", "PLAY ON FROM HERE", UiBuilder.Center, new Vector2(0, 6), new Vector2(240, 40), 20, UiBuilder.Gold, bold: true);
         UiBuilder.Label(hint.transform, "Keys", "arrows / Tab, then Enter", UiBuilder.Bottom, new Vector2(0, 4), new Vector2(240, 24), 16, UiBuilder.Muted);
-        UiBuilder.Label(card, "Keys", "Z or X: back to the title screen", UiBuilder.Bottom, new Vector2(0, 18), new Vector2(600, 28), 18, UiBuilder.Muted);
+        UiBuilder.Label(card, "Keys", BoundKeys.LeaveResultHint(), UiBuilder.Bottom, new Vector2(0, 18), new Vector2(760, 28), 18, UiBuilder.Muted);
 
         var screen = root.AddComponent<GameOverScrn>();
         screen.text = title;
@@ -126,12 +125,12 @@ public static class LevelEndScreensBuilder
         var (root, card) = Screen("GameOver", new Vector2(820, 520));
         var title = Title(card, "LEVEL FAILED");
         screens.LevelLoseText = UiBuilder.Label(card, "LevelText", "Level 1", UiBuilder.Top, new Vector2(0, -104), new Vector2(400, 40), 30, UiBuilder.Muted, bold: true);
-        UiBuilder.Label(card, "Advice", "Block with C and strike back when they miss.", UiBuilder.Center, new Vector2(0, 50), new Vector2(740, 40), 26, UiBuilder.TextColor);
+        UiBuilder.Label(card, "Advice", $"Block with {BoundKeys.Key("Defend")} and strike back when they miss.", UiBuilder.Center, new Vector2(0, 50), new Vector2(740, 40), 26, UiBuilder.TextColor);
         var restart = UiBuilder.Button(card, "RestartButton", "TRY AGAIN", UiBuilder.Center, new Vector2(-250, -80), new Vector2(230, 72), loading.OnRestart, fontSize: 28);
         UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0, -80), new Vector2(230, 72), loading.OnMainMenu, UiBuilder.PanelEdge, fontSize: 28);
         var skip = UiBuilder.Button(card, "SkipButton", "SKIP LEVEL", UiBuilder.Center, new Vector2(250, -80), new Vector2(230, 72), loading.SkipLevel, UiBuilder.Green, fontSize: 26);
         UiBuilder.Label(skip.transform, "Video", "watch a video", UiBuilder.Bottom, new Vector2(0, -28), new Vector2(230, 24), 18, UiBuilder.Muted);
-        UiBuilder.Label(card, "Keys", "Z or X: back to the title screen", UiBuilder.Bottom, new Vector2(0, 18), new Vector2(600, 28), 18, UiBuilder.Muted);
+        UiBuilder.Label(card, "Keys", BoundKeys.LeaveResultHint(), UiBuilder.Bottom, new Vector2(0, 18), new Vector2(760, 28), 18, UiBuilder.Muted);
 
         var screen = root.AddComponent<GameOverScrn>();
         screen.text = title;
