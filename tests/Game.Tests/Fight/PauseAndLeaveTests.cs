@@ -244,14 +244,22 @@ public sealed class PauseAndLeaveTests
         Assert.Contains("Guard: V", card.transform.Find("Keys")!.gameObject.GetComponent<Text>()!.text);
     }
 
-    [Fact]
-    public void TheOnScreenControlsStepAsideForKeysAndComeBackForTheMouse()
+    [Theory]
+    [InlineData(Key.Z, null)]
+    [InlineData(Key.V, "Punch")] // a key the player has bound counts like the ones it replaced
+    public void TheOnScreenControlsStepAsideForKeysAndComeBackForTheMouse(Key key, string? boundTo)
     {
-        using var fight = new FightLevel(level: 2);
+        using var fight = new FightLevel(level: 2, prefs: _ =>
+        {
+            if (boundTo is not null)
+            {
+                ControlBindings.Bind(boundTo, key);
+            }
+        });
         var controls = fight.Screens.control!;
         Assert.True(controls.activeSelf);
 
-        Tap(fight, Key.Z);
+        Tap(fight, key);
         fight.Frames(1);
         Assert.False(controls.activeSelf);
 
