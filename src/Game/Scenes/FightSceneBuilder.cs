@@ -103,6 +103,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
         controller.AdsUnlockText = pause.RemoveAdsCount;
         controller.loadingPanel = loadingPanel;
         controller.failScreen = results.GameOver;
+        hud.Timer.failAdvice = results.LoseAdvice;
         controller.nextButtons = new[] { results.NextButton };
         controller.GunPanel = FightPanelsBuilder.BuildGunOffer(controller);
         controller.JoyStickHand = hud.JoyStickHand;

@@ -29,6 +29,7 @@ public static class LevelEndScreensBuilder
         public GameObject GameOver = null!;
         public Text LevelCompleteText = null!;
         public Text LevelLoseText = null!;
+        public Text LoseAdvice = null!;
         public GameObject NextButton = null!;
         public GameObject RestartButton = null!;
         public GameObject HomeButton = null!;
@@ -125,7 +126,7 @@ public static class LevelEndScreensBuilder
         var (root, card) = Screen("GameOver", new Vector2(820, 520));
         var title = Title(card, "LEVEL FAILED");
         screens.LevelLoseText = UiBuilder.Label(card, "LevelText", "Level 1", UiBuilder.Top, new Vector2(0, -104), new Vector2(400, 40), 30, UiBuilder.Muted, bold: true);
-        UiBuilder.Label(card, "Advice", $"Block with {BoundKeys.Key("Defend")} and strike back when they miss.", UiBuilder.Center, new Vector2(0, 50), new Vector2(740, 40), 26, UiBuilder.TextColor);
+        screens.LoseAdvice = UiBuilder.Label(card, "Advice", $"Block with {BoundKeys.Key("Defend")} and strike back when they miss.", UiBuilder.Center, new Vector2(0, 50), new Vector2(740, 40), 26, UiBuilder.TextColor);
         var restart = UiBuilder.Button(card, "RestartButton", "TRY AGAIN", UiBuilder.Center, new Vector2(-250, -80), new Vector2(230, 72), loading.OnRestart, fontSize: 28);
         UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0, -80), new Vector2(230, 72), loading.OnMainMenu, UiBuilder.PanelEdge, fontSize: 28);
         var skip = UiBuilder.Button(card, "SkipButton", "SKIP LEVEL", UiBuilder.Center, new Vector2(250, -80), new Vector2(230, 72), loading.SkipLevel, UiBuilder.Green, fontSize: 26);
