@@ -73,6 +73,7 @@ public sealed class LevelEndTests
         Assert.Equal(presented, screen.abilityTexture!.activeSelf);
         Assert.Equal(presented, screen.abilityImage[move - 1]!.activeSelf);
         Assert.False(screen.abilityImage[2 - move]!.activeSelf);
+        Assert.Equal(!presented, screen.transform.Find("Card/NextMove")!.gameObject.activeSelf); // the next move stands in for a new one
     }
 
     [Theory]
