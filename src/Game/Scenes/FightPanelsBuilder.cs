@@ -21,7 +21,7 @@ public static class FightPanelsBuilder
     /// <summary>Resume, restart, home, the remove-ads video counter ("n/5"), and the sound and music switches.</summary>
     public static Pause BuildPause(GameController controller, GameObject audioPlayer)
     {
-        var (root, card) = Popup("PausePanel", "PAUSED", new Vector2(660, 590));
+        var (root, card) = Popup("PausePanel", "PAUSED", new Vector2(720, 590));
         var levelNo = UiBuilder.Label(card, "LevelNo", "LVL 1", UiBuilder.TopLeft, new Vector2(26, -22), new Vector2(150, 34), 22, UiBuilder.Muted, TextAnchor.MiddleLeft, bold: true);
         var resume = UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(0, 150), new Vector2(360, 70), controller.OnResume);
         UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(0, 67), new Vector2(360, 70), controller.OnRestart, UiBuilder.PanelEdge);
