@@ -16,6 +16,9 @@ public static class GameBootstrap
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
     public static GameContent LoadContent(string folder) => GameContent.Load(folder);
 
+    /// <summary>Pays the first boot's one-off costs ahead, on a thread that would otherwise wait for the content.</summary>
+    public static void PrepareFirstBoot() => SqlitePreferenceStore.Warm();
+
     public static World Boot(GameLaunch launch, GameContent content)
     {
         Directory.CreateDirectory(launch.DataFolder);
