@@ -61,6 +61,7 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         MouseButtonLatch.BeginFinding(); // reads the library's symbols while the window opens
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        ComposeTable.SkipUnlessChosen();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -183,13 +183,11 @@ public static class Launcher
         }
     }
 
-    /// <summary>Loads the shipped content on a worker thread, then synthesizes its sounds on others while the world boots.</summary>
+    /// <summary>Loads the shipped content on a worker thread, its sounds synthesizing on others meanwhile.</summary>
     public static Task<GameContent> LoadContentAsync() => Task.Run(() =>
     {
-        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"), synthesizeAhead: true);
         StartupMarks.Mark("content loaded");
-        // A failure here is kept by the sound list and thrown where the first scene asks for its sounds.
-        _ = Task.Run(content.Sounds.Prepare);
         return content;
     });
 
