@@ -12,10 +12,9 @@ public sealed class WindowStartTests : IDisposable
     [Fact]
     public void The_start_up_report_gives_every_moment_in_order_and_within_the_run()
     {
-        using var display = VirtualDisplay.Start();
+        using var display = VirtualDisplay.StartForTest();
         if (display is null)
         {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb for the window tests");
             return;
         }
 
@@ -40,10 +39,9 @@ public sealed class WindowStartTests : IDisposable
     [Fact]
     public void A_broken_content_file_ends_the_windowed_start_with_exit_1_naming_the_file()
     {
-        using var display = VirtualDisplay.Start();
+        using var display = VirtualDisplay.StartForTest();
         if (display is null)
         {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb for the window tests");
             return;
         }
 
