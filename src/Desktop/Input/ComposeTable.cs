@@ -20,7 +20,8 @@ internal static partial class ComposeTable
             return;
         }
 
-        // The toolkit reads the C environment, which the runtime's own copy does not reach.
+        // The toolkit reads the C environment. The runtime keeps its own copy, taken at start, and
+        // gives that to the programs the game starts (the link opener, a browser): they keep theirs.
         _ = SetEnvironment(FileVariable, "/dev/null", 0);
     }
 
