@@ -32,7 +32,7 @@ public static class Launcher
 
         if (options.Bench)
         {
-            return Bench.Run(options, window);
+            return Bench.Run(options, window, loading);
         }
 
         return Play(options, window, loading, observer);
