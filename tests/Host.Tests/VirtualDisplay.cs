@@ -38,7 +38,9 @@ public sealed partial class VirtualDisplay : IDisposable
             return null;
         }
 
-        for (var attempt = 0; attempt < 5; attempt++)
+        // Killed servers leave their lock files behind, so a busy machine can have hundreds of
+        // numbers taken: try enough of them that a free one is always found.
+        for (var attempt = 0; attempt < 50; attempt++)
         {
             var number = Random.Shared.Next(200, 900);
             if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))

@@ -20,6 +20,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // next write or retry, so a set costs the frame no more than a write does.
     private const int LockWaitMilliseconds = 0;
 
+    // At the close there is no next write: a lock someone holds for a moment (another copy of the
+    // game saving, a backup) is waited out for this long before the values are given up.
+    private const int CloseLockWaitMilliseconds = 3000;
+
     // SQLite's primary result codes that tell the file itself is bad.
     private const int SqliteError = 1;
     private const int SqliteReadOnly = 8;
@@ -472,6 +476,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _disposed = true;
         try
         {
+            if (PendingCount > 0 && _connection is not null)
+            {
+                raw.sqlite3_busy_timeout(_connection.Handle, CloseLockWaitMilliseconds);
+            }
+
             Save();
             if (PendingCount > 0)
             {
