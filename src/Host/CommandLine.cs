@@ -96,8 +96,8 @@ public static class CommandLine
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         var result = Root.Parse(args);
-        error = result.Errors.Count > 0 ? result.Errors[0].Message : "";
-        return result.Errors.Count > 0 || !RunsTheGame(result) ? null : Read(result);
+        error = FirstError(args, result) ?? "";
+        return error.Length > 0 || !RunsTheGame(result) ? null : Read(result);
     }
 
     /// <summary>
@@ -108,9 +108,9 @@ public static class CommandLine
     {
         options = new LaunchOptions();
         var result = Root.Parse(args);
-        if (result.Errors.Count > 0)
+        if (FirstError(args, result) is { } error)
         {
-            errors.WriteLine($"{Program}: {result.Errors[0].Message} (see --help)");
+            errors.WriteLine($"{Program}: {error} (see --help)");
             return ExitCodes.Usage;
         }
 
@@ -175,6 +175,11 @@ public static class CommandLine
                 result.AddError("--analytics-url needs an http or https address");
             }
         });
+        foreach (var option in new Option[] { DataDir, ScriptFile, Record, Screenshot, AdsProfile, RemoteConfig, AnalyticsUrl, BenchScreenshot })
+        {
+            NamesSomething(option);
+        }
+
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.SetAction(_ => ExitCodes.Ok);
         Bench.SetAction(_ => ExitCodes.Ok);
@@ -186,6 +191,36 @@ public static class CommandLine
             }
         });
         return root;
+    }
+
+    // The parser drops the empty text of "--data-dir=" and would take the next word as the folder,
+    // so an option written with "=" and nothing after it is caught on the raw words.
+    private static string? FirstError(IReadOnlyList<string> args, ParseResult result)
+    {
+        foreach (var arg in args)
+        {
+            var option = arg.EndsWith('=') ? Root.Options.Concat(Bench.Options).FirstOrDefault(o => o.Name == arg[..^1]) : null;
+            if (option?.HelpName is not null)
+            {
+                return $"{arg} names no {option.HelpName}; write {option.Name} {option.HelpName} or {option.Name}={option.HelpName}";
+            }
+        }
+
+        return result.Errors.Count > 0 ? result.Errors[0].Message : null;
+    }
+
+    // "--data-dir --headless" would take the next option as a folder name: a typing slip to name
+    // rather than a folder to try.
+    private static void NamesSomething(Option option)
+    {
+        option.Validators.Add(result =>
+        {
+            var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (Root.Options.Concat(Bench.Options).Any(o => o.Name == value || o.Aliases.Contains(value)))
+            {
+                result.AddError($"{option.Name} needs {option.HelpName} before the next option, not '{value}'");
+            }
+        });
     }
 
     private static Option<int?> Positive(Option<int?> option)

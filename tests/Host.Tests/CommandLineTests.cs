@@ -23,6 +23,11 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("bench --frames 0", "--frames needs a whole number of at least 1")]
     [InlineData("bench --scene 1", "Unrecognized command or argument '--scene'")]
+    [InlineData("--data-dir= --headless", "--data-dir= names no DIR; write --data-dir DIR or --data-dir=DIR")]
+    [InlineData("--headless --data-dir=", "--data-dir= names no DIR")]
+    [InlineData("--data-dir --headless --frames 1", "--data-dir needs DIR before the next option, not '--headless'")]
+    [InlineData("--script= --headless", "--script= names no FILE")]
+    [InlineData("bench --screenshot --headless", "--screenshot needs FILE before the next option")]
     public void A_bad_command_line_is_refused_with_one_line_and_exit_code_2(string line, string message)
     {
         var errors = new StringWriter();

@@ -80,6 +80,25 @@ public sealed class DataFolderStartTests : IDisposable
         Assert.True(code == ExitCodes.Ok, output);
     }
 
+    [Fact]
+    public void A_save_that_cannot_be_read_is_kept_aside_and_the_title_screen_says_so_once()
+    {
+        var data = _temp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.db"), "not a database at all");
+        var script = _temp.File("title.script");
+        File.WriteAllText(script, "load-scene 1\nframes 2\nexpect-text Your old save could not be read; it is kept as prefs.db.damaged. A new save has started.\n");
+        var again = _temp.File("again.script");
+        File.WriteAllText(again, "load-scene 1\nframes 2\nexpect-text FISTLINE\nexpect-no-text old save\n");
+
+        var (code, output) = Launch(["--headless", "--data-dir", data, "--script", script]);
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Equal("not a database at all", File.ReadAllText(Path.Combine(data, "prefs.db.damaged")));
+
+        (code, output) = Launch(["--headless", "--data-dir", data, "--script", again]);
+        Assert.True(code == ExitCodes.Ok, output);
+    }
+
     /// <summary>Runs the program in this process; answers its exit code and everything it printed.</summary>
     private static (int Code, string Output) Launch(IReadOnlyList<string> args)
     {

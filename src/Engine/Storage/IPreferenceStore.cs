@@ -9,6 +9,9 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Why progress made in this run is not saved, or null when it is (or the store never saves, as in tests).</summary>
     string? NotSavedReason => null;
 
+    /// <summary>Where saved data that could not be read at the start was moved to, or null when it was read (or there was none).</summary>
+    string? SetAsidePath => null;
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);

@@ -20,6 +20,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // next write or retry, so a set costs the frame no more than a write does.
     private const int LockWaitMilliseconds = 0;
 
+    // At the close there is no next write: a lock someone holds for a moment (another copy of the
+    // game saving, a backup) is waited out for this long before the values are given up.
+    private const int CloseLockWaitMilliseconds = 3000;
+
     // SQLite's primary result codes that tell the file itself is bad.
     private const int SqliteError = 1;
     private const int SqliteReadOnly = 8;
@@ -86,6 +90,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>The open database (tests make it fail on purpose).</summary>
     internal SqliteConnection? Connection => _connection;
+
+    /// <summary>
+    /// Runs the open's statements once on a throw-away database in memory, so that the first real
+    /// open does not also pay for loading the database library and its first use. A failure is left
+    /// for the real open to report.
+    /// </summary>
+    public static void Warm()
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(":memory:", SqliteOpenMode.ReadWriteCreate));
+            connection.Open();
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            CreateSchema(connection);
+            _ = ReadAll(connection, null);
+        }
+        catch (SqliteException)
+        {
+        }
+    }
 
     /// <summary>Opens (or creates) the store; never throws for a bad file, it is reported in the log.</summary>
     public static SqlitePreferenceStore Open(string path, LogBook? log = null)
@@ -452,6 +476,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _disposed = true;
         try
         {
+            if (PendingCount > 0 && _connection is not null)
+            {
+                raw.sqlite3_busy_timeout(_connection.Handle, CloseLockWaitMilliseconds);
+            }
+
             Save();
             if (PendingCount > 0)
             {

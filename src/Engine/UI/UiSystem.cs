@@ -12,6 +12,9 @@ namespace Fistline.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
+    // Where on an object a scripted click may land, as fractions of its rectangle: the centre first.
+    private static readonly Vector2[] ClickPoints = { new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f) };
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
@@ -37,6 +40,13 @@ public sealed class UiSystem
 
     /// <summary>The object whose click handler the pointer is over (while not pressing elsewhere).</summary>
     public GameObject? HoveredClickTarget { get; private set; }
+
+    /// <summary>
+    /// What lies over the game's UI at a window point (the ad screens: a consent form, a full-screen
+    /// ad, a banner), named for a message, or null where nothing does. A scripted click on a covered
+    /// button lands on the cover, as a mouse click would, so it is refused.
+    /// </summary>
+    public Func<Vector2, string?>? CoverAt { get; set; }
 
     /// <summary>The object the current press went down on, or null.</summary>
     public GameObject? PressedObject => _pressing ? _downTarget ?? _clickTarget : null;
@@ -128,15 +138,61 @@ public sealed class UiSystem
             return false;
         }
 
-        var center = UiLayout.FrameOf(target).ToScreen().center;
+        if (!FindClickPoint(target, out var point, out reason))
+        {
+            return false;
+        }
+
         var down = FindHandler<IPointerDownHandler>(target);
         var up = FindHandler<IPointerUpHandler>(target);
-        Prepare(center, Vector2.Zero, center, down ?? target, target, scripted: true);
+        Prepare(point, Vector2.Zero, point, down ?? target, target, scripted: true);
         Dispatch<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e), "OnPointerDown");
         Dispatch<IPointerUpHandler>(up, static (h, e) => h.OnPointerUp(e), "OnPointerUp");
         Dispatch<IPointerClickHandler>(target, static (h, e) => h.OnPointerClick(e), "OnPointerClick");
         reason = "";
         return true;
+    }
+
+    /// <summary>
+    /// Where a mouse would click the object: its centre, or else the middle of one of its quarters,
+    /// wherever a click lands on it rather than on something over it (an ad screen, a panel, another
+    /// button). False with what is in the way when no such point is on the window.
+    /// </summary>
+    private bool FindClickPoint(GameObject target, out Vector2 point, out string reason)
+    {
+        var rect = UiLayout.FrameOf(target).ToScreen();
+        var window = new UiRect(0, 0, _world.App.screenWidth, _world.App.screenHeight);
+        string? blocker = null;
+        for (var i = 0; i < ClickPoints.Length; i++)
+        {
+            point = new Vector2(rect.x + (rect.width * ClickPoints[i].X), rect.y + (rect.height * ClickPoints[i].Y));
+            if (!window.Contains(point))
+            {
+                continue;
+            }
+
+            if (CoverAt?.Invoke(point) is { } cover)
+            {
+                blocker ??= cover;
+                continue;
+            }
+
+            var hit = Raycast(point);
+            if (FindHandler<IPointerClickHandler>(hit) == target)
+            {
+                reason = "";
+                return true;
+            }
+
+            blocker ??= hit is null ? null : $"'{hit.transform.GetPath()}'";
+        }
+
+        point = rect.center;
+        var path = target.transform.GetPath();
+        reason = blocker is not null ? $"'{path}' is behind {blocker}"
+            : window.Contains(rect.center) ? $"'{path}' catches no click (nothing of it is a raycast target)"
+            : $"'{path}' lies outside the window";
+        return false;
     }
 
     /// <summary>Dispatches this frame's pointer input (before the frame updates).</summary>

@@ -5,7 +5,8 @@ namespace Fistline.Game.Menus;
 
 /// <summary>
 /// A line on the title screen while progress cannot be saved (a read-only data folder, a store that
-/// cannot be written), so the player is not surprised later; it hides itself when saving works.
+/// cannot be written), so the player is not surprised later, or when the saved progress could not be
+/// read and a fresh save was started (the old file is kept beside it); hidden when neither is so.
 /// </summary>
 public sealed class SaveWarning : Component
 {
@@ -15,13 +16,18 @@ public sealed class SaveWarning : Component
 
     protected override void Start()
     {
-        var reason = World.Current?.Prefs.NotSavedReason;
-        if (reason is null)
+        var prefs = World.Current?.Prefs;
+        if (prefs?.NotSavedReason is { } reason)
+        {
+            label.text = $"Progress will not be saved: {reason}.";
+        }
+        else if (prefs?.SetAsidePath is { } damaged)
+        {
+            label.text = $"Your old save could not be read; it is kept as {Path.GetFileName(damaged)}. A new save has started.";
+        }
+        else
         {
             gameObject.SetActive(false);
-            return;
         }
-
-        label.text = $"Progress will not be saved: {reason}.";
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Fistline.Engine.Core;
 using Fistline.Engine.Scripting;
+using Fistline.Engine.UI;
 
 namespace Fistline.Engine.Tests.Scripting;
 
@@ -199,10 +201,19 @@ public class ScriptRunnerTests
     [Fact]
     public void A_click_reaches_the_button_as_a_mouse_click_would()
     {
-        using var s = new ScriptSession();
+        var clicks = 0;
+        using var s = new ScriptSession(() =>
+        {
+            var play = new GameObject("Start");
+            play.AddComponent<Canvas>();
+            play.AddComponent<Image>();
+            play.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        });
 
-        Assert.Equal(0, s.Run("click Root/Play\nclick \"Root/Play\""));
-        Assert.Equal(2, s.Clicks);
+        Assert.Equal(0, s.Run("click Start\nclick \"Start\""));
+        Assert.Equal(2, clicks);
+        Assert.Equal(ScriptRunner.FailedExitCode, s.Run("click Root/Play"));
+        Assert.Contains("'Root/Play' is behind 'Start'", s.Output);
     }
 
     [Fact]
@@ -225,6 +236,20 @@ public class ScriptRunnerTests
 
         Assert.Equal(new[] { false, false, true, false, false, true, false }, s.Probe.SpaceHeld);
         Assert.Equal(2, s.Probe.SpacePresses);
+    }
+
+    [Theory]
+    [InlineData("key tap Space\nkey tap Space\nframes 1", new[] { true, false, true, false }, 2)]
+    [InlineData("key tap Space\nkey down Space\nframes 2", new[] { true, false, true, true }, 2)]
+    [InlineData("key tap Space\nkey tap Space\nkey tap Space", new[] { true, false, true, false, true }, 3)]
+    public void Keys_pressed_straight_after_a_tap_are_presses_of_their_own(string script, bool[] held, int presses)
+    {
+        using var s = new ScriptSession();
+
+        s.Run(script);
+
+        Assert.Equal(held, s.Probe.SpaceHeld);
+        Assert.Equal(presses, s.Probe.SpacePresses);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ namespace Fistline.Engine.Tests.Scripting;
 public class UiCommandTests
 {
     private readonly List<string> _clicks = new();
+    private int _buttons;
 
     [Theory]
     [InlineData("click-button PLAY", "Play")]
@@ -38,7 +39,7 @@ public class UiCommandTests
         using var s = Session();
 
         Assert.Equal(ScriptRunner.FailedExitCode, s.Run(line));
-        Assert.Contains(message, s.Output);
+        Assert.True(s.Output.Contains(message, StringComparison.Ordinal), s.Output);
         Assert.Empty(_clicks);
     }
 
@@ -83,7 +84,9 @@ public class UiCommandTests
         AddButton(menu, "Again1", "Again");
         AddButton(menu, "Again2", "Again");
         AddButton(menu, "Locked", "Locked").interactable = false;
-        var title = GameObject.CreateChild(menu.transform, "Title").AddComponent<Text>();
+        var titleObject = GameObject.CreateChild(menu.transform, "Title");
+        titleObject.AddComponent<RectTransform>().anchoredPosition = new System.Numerics.Vector2(0, -300);
+        var title = titleObject.AddComponent<Text>();
         title.richText = true;
         title.text = "<color=#FF0000>Round</color> 1 - FIGHT!";
         var inactive = GameObject.CreateChild(menu.transform, "Off");
@@ -114,8 +117,11 @@ public class UiCommandTests
 
     private Button AddButton(GameObject parent, string name, string label)
     {
+        // One under another, as on a menu, so each can be clicked where it is shown.
         var go = GameObject.CreateChild(parent.transform, name);
-        go.AddComponent<RectTransform>();
+        var place = go.AddComponent<RectTransform>();
+        place.sizeDelta = new System.Numerics.Vector2(300, 50);
+        place.anchoredPosition = new System.Numerics.Vector2(0, 300 - (60 * _buttons++));
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(() => _clicks.Add(name));
         GameObject.CreateChild(go.transform, "Label").AddComponent<Text>().text = label;

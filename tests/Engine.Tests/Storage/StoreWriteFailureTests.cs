@@ -62,6 +62,21 @@ public sealed class StoreWriteFailureTests : IDisposable
     }
 
     [Fact]
+    public void Values_still_pending_at_the_close_wait_out_a_lock_held_for_a_moment()
+    {
+        var store = SqlitePreferenceStore.Open(StorePath, _log);
+        store.SetInt("gold", 10);
+        var lockHeld = Fail(store, "locked by another process");
+        store.SetInt("gold", 250);
+        using var release = Task.Delay(300).ContinueWith(_ => lockHeld.Dispose());
+
+        store.Dispose();
+
+        Assert.Equal(250L, ReadBack("gold"));
+        Assert.DoesNotContain(_log.History, e => e.Text.Contains("could not be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Rows_that_cannot_be_read_are_skipped_and_the_others_kept()
     {
         // A table from another version of the game: no key constraint, so odd rows could get in.

@@ -88,6 +88,45 @@ public class PointerDispatchTests
     }
 
     [Theory]
+    [InlineData("nothing over it", "")]
+    [InlineData("a panel over all of it", "'Canvas/Play' is behind 'Canvas/Popup'")]
+    [InlineData("a panel over its left half", "")] // clicked where it shows
+    [InlineData("the ad screens over it", "'Canvas/Play' is behind the consent form")]
+    [InlineData("outside the window", "'Canvas/Play' lies outside the window")]
+    [InlineData("no graphic", "'Canvas/Play' catches no click (nothing of it is a raycast target)")]
+    public void Click_lands_where_a_mouse_click_would_and_is_refused_where_something_covers_the_button(string setup, string refusal)
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var play = ui.Box("Play", 0, 0, 200, 100);
+        UiFixture.AddButton(play, log);
+        switch (setup)
+        {
+            case "a panel over all of it":
+                ui.Box("Popup", 0, 0, 200, 100);
+                break;
+            case "a panel over its left half":
+                ui.Box("Popup", 0, 0, 100, 100);
+                break;
+            case "the ad screens over it":
+                ui.World.UI.CoverAt = point => point.X < 400 ? "the consent form" : null;
+                break;
+            case "outside the window":
+                play.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-500, 0);
+                break;
+            case "no graphic":
+                play.GetComponent<Image>()!.raycastTarget = false;
+                break;
+        }
+
+        var clicked = ui.World.UI.Click(play, out var reason);
+
+        Assert.Equal(refusal, reason);
+        Assert.Equal(refusal.Length == 0, clicked);
+        Assert.Equal(clicked ? new[] { "Play" } : Array.Empty<string>(), log);
+    }
+
+    [Theory]
     [InlineData("not interactable", "'Canvas/Play' is not interactable")]
     [InlineData("group locked", "'Canvas/Play' is not interactable")]
     [InlineData("inactive", "'Canvas/Play' is not active")]

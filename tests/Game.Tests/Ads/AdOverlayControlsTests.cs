@@ -58,6 +58,30 @@ public sealed class AdOverlayControlsTests
     }
 
     [Fact]
+    public void ScriptedClicksLandOnWhatTheAdScreensPutOverTheGame()
+    {
+        using var ads = new AdsHarness(AdProfile.Normal);
+        var coverAt = ads.Host.World.UI.CoverAt!;
+        ads.RunUntil(() => ads.Screen.ConsentForm is not null, "the consent form", seconds: 10);
+
+        Assert.Equal("the consent form", coverAt(new Vector2(10, 10)));
+        ads.Screen.AnswerConsent(true);
+        ads.Frames(2);
+        Assert.Null(coverAt(new Vector2(10, 10)));
+
+        ads.RewardedReady();
+        ads.Ads.ShowRewardedAd();
+        ads.Frames(3);
+        Assert.Equal("the rewarded video", coverAt(new Vector2(640, 360)));
+        ads.RunUntil(() => ads.Screen.FullScreen!.IsClosable, "the close button");
+        ads.Screen.CloseFullScreen();
+        ads.Frames(2);
+
+        ads.Ads.testDebugger();
+        Assert.Equal("the mediation debugger", coverAt(new Vector2(640, 360)));
+    }
+
+    [Fact]
     public void TheDebuggerClosesFromItsButton()
     {
         using var ads = new AdsHarness();

@@ -30,19 +30,9 @@ internal static class InputCommands
             args.End();
             return how switch
             {
-                "down" => context => Press(context, key, true),
+                "down" => context => PressAfterLettingGo(context, key, tap: false),
                 "up" => context => Press(context, key, false),
-                _ => context =>
-                {
-                    // Held for exactly one frame: released at the next boundary.
-                    context.World.Input.SetKey(key, true);
-                    return ScriptWait.Until(c =>
-                    {
-                        c.World.Input.SetKey(key, false);
-                        return true;
-                    });
-                }
-                ,
+                _ => context => PressAfterLettingGo(context, key, tap: true),
             };
         });
 
@@ -130,6 +120,38 @@ internal static class InputCommands
     {
         action();
         return null;
+    }
+
+    /// <summary>
+    /// Presses the key (a tap lets go of it at the next boundary, so it is held for exactly one
+    /// frame). A key let go of at this same boundary, as by the tap just before, first stays up for
+    /// one frame: two taps in a row are two presses, as two strokes on a keyboard are.
+    /// </summary>
+    private static IScriptWait? PressAfterLettingGo(ScriptContext context, Key key, bool tap)
+    {
+        var letGoNow = context.World.Input.KeyState(key).Released;
+        if (!letGoNow)
+        {
+            context.World.Input.SetKey(key, true);
+            if (!tap)
+            {
+                return null;
+            }
+        }
+
+        var pressed = !letGoNow;
+        return ScriptWait.Until(c =>
+        {
+            if (!pressed)
+            {
+                c.World.Input.SetKey(key, true);
+                pressed = true;
+                return !tap;
+            }
+
+            c.World.Input.SetKey(key, false);
+            return true;
+        });
     }
 
     private static IScriptWait? Press(ScriptContext context, Key key, bool down)

@@ -100,6 +100,12 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     /// <summary>An enemy that falls this far below the stage (off a drop) is out of the fight.</summary>
     public const float FallOutHeight = -12f;
 
+    /// <summary>How far inside the reach of its blows in depth an attacker keeps its line.</summary>
+    public const float EngageDepthMargin = 0.2f;
+
+    /// <summary>Depth misalignment small enough to leave alone when backing off.</summary>
+    public const float DepthLineTolerance = 0.05f;
+
     public const string IdleTrigger = "Idle";
     public const string MovementSpeed = "MovementSpeed";
     public const string IsDeadFlag = "isDead";
@@ -114,6 +120,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     private Sequence _phase;
     private GameObject? _knockedBy;
     private KnockDownArc _arc;
+    private LedgeHop _hop;
     private float _landingSpeed;
     private float _slide;
     private float _phaseEnds;
@@ -220,7 +227,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         var spread = ZSpread;
         if (enemyTactic == ENEMYTACTIC.ENGAGE)
         {
-            spread = MathF.Max(0f, MathF.Min(spread, attackRangeDistance));
+            // An attacker's line must lie within the depth its blows reach, or it would never strike.
+            var reach = MathF.Max(0f, (hitZRange * 0.5f) - EngageDepthMargin);
+            spread = MathF.Max(0f, MathF.Min(spread, MathF.Min(attackRangeDistance, reach)));
         }
 
         var dx = player.X - own.X;
@@ -235,10 +244,17 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
                 animator?.SetAnimatorFloat(MovementSpeed, rb is null ? 0f : rb.velocity.LengthSquared());
                 return;
             }
+
+            if (TryHopUp(dir))
+            {
+                return;
+            }
         }
         else if (this.distance <= distance - margin)
         {
-            var dir = new Vector3(-dx, 0, 0);
+            // Backs off along the stage while it closes on its depth line: beside the player in depth
+            // a step along the stage alone would leave it there for good.
+            var dir = new Vector3(-dx, 0, MathF.Abs(dz) > DepthLineTolerance ? dz : 0f);
             var length = dir.Length();
             dir = length < 0.00001f ? Vector3.Zero : dir / length;
             if (TryMove(dir, walkBackwardSpeed))
@@ -456,6 +472,17 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
                 }
 
                 return;
+            case Sequence.Hop:
+                var keep = rb is null ? null : _hop.Step(rb.velocity, CheckGrounded(), transform.position.Y);
+                if (keep is { } velocity)
+                {
+                    rb!.velocity = velocity;
+                    return;
+                }
+
+                _phase = Sequence.None;
+                Ready();
+                return;
         }
     }
 
@@ -620,6 +647,37 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         return true;
     }
 
+    /// <summary>
+    /// Walking into a ledge with the player up above it (down a drop, say): it hops up instead of
+    /// waiting at its foot for good. Not while the round-start freeze holds it still.
+    /// </summary>
+    private bool TryHopUp(Vector3 direction)
+    {
+        if (!wallspotted || !isGrounded || target is null || rb is null || capsule is null || walkSpeed <= 0 || MathF.Abs(direction.X) < 0.1f)
+        {
+            return false;
+        }
+
+        // A player in mid-jump is not up on a ledge.
+        var feet = transform.position;
+        if (target.transform.position.Y - feet.Y < LedgeHop.MinTargetRise || TargetIsAirborne())
+        {
+            return false;
+        }
+
+        var side = MathF.Sign(direction.X);
+        if (LedgeHop.LedgeTop(feet, side, capsule.radius, capsule.height, lookaheadDistance, CollisionLayer) is not { } top)
+        {
+            return false;
+        }
+
+        enemyState = UNITSTATE.JUMPING;
+        updateVelocity = false;
+        rb.velocity = _hop.Start(side, feet.Y, top, walkSpeed, Physics.gravity.Y);
+        _phase = Sequence.Hop;
+        return true;
+    }
+
     private bool TargetIsAirborne()
     {
         if (_targetState is null && target is not null)
@@ -669,5 +727,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         Slide,
         Lying,
         GroundHit,
+        Hop,
     }
 }

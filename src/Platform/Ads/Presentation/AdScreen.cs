@@ -1,4 +1,6 @@
+using System.Numerics;
 using Fistline.Engine.Core;
+using Fistline.Platform.Ads;
 
 namespace Fistline.Platform.Ads.Presentation;
 
@@ -19,6 +21,7 @@ public sealed class AdScreen
         _world = world;
         WindowFocused = world.App.HasFocus;
         world.FocusChanged += OnWorldFocus;
+        world.UI.CoverAt = CoverAt;
     }
 
     /// <summary>Real time, in seconds since the world started.</summary>
@@ -59,6 +62,27 @@ public sealed class AdScreen
         WindowFocused = focused;
         WindowFocusChanged?.Invoke(focused);
         ApplyFocus();
+    }
+
+    /// <summary>What of the ad screens a click at the window point would land on, or null for the game's own UI.</summary>
+    private string? CoverAt(Vector2 point)
+    {
+        var app = _world.App;
+        var hit = new AdOverlayLayout(app.screenWidth, app.screenHeight).HitTest(this, point, app.dpi / 160f);
+        if (hit == AdTarget.None)
+        {
+            return null;
+        }
+
+        return ConsentForm is not null ? "the consent form"
+            : Debugger is not null ? "the mediation debugger"
+            : FullScreen?.Format switch
+            {
+                null or AdFormat.Banner => "a banner",
+                AdFormat.AppOpen => "the app-open ad",
+                AdFormat.Rewarded => "the rewarded video",
+                _ => "the interstitial",
+            };
     }
 
     internal void ReportClick(AdTarget target) => ControlClicked?.Invoke(target);
