@@ -24,6 +24,12 @@ internal sealed class Lifecycle
     private readonly ListPool<Component> _componentLists = new();
     private int _batchDepth;
 
+    // Components able to join each per-frame list, live or not: the lists keep room for all of them
+    // and for the holes a frame leaves, so switching pooled objects on never grows a list mid-fight.
+    private int _updateKnown;
+    private int _lateUpdateKnown;
+    private int _fixedUpdateKnown;
+
     public Lifecycle(World world)
     {
         _world = world;
@@ -390,6 +396,7 @@ internal sealed class Lifecycle
         }
 
         c.IsDestroyed = true;
+        Unreserve(c);
         _pendingStart.Remove(c);
         _world.Routines.StopAll(c);
         _world.DelayedCalls.CancelAll(c);
@@ -417,6 +424,23 @@ internal sealed class Lifecycle
         {
             Collect(children[i].gameObject, into);
         }
+    }
+
+    /// <summary>A component joined an object of this world: its per-frame lists make room for it now.</summary>
+    public void Reserve(Component c)
+    {
+        var set = c.Callbacks;
+        if (set.Has(CallbackSet.Update)) _update.Reserve(2 * ++_updateKnown);
+        if (set.Has(CallbackSet.LateUpdate)) _lateUpdate.Reserve(2 * ++_lateUpdateKnown);
+        if (set.Has(CallbackSet.FixedUpdate)) _fixedUpdate.Reserve(2 * ++_fixedUpdateKnown);
+    }
+
+    private void Unreserve(Component c)
+    {
+        var set = c.Callbacks;
+        if (set.Has(CallbackSet.Update)) _updateKnown--;
+        if (set.Has(CallbackSet.LateUpdate)) _lateUpdateKnown--;
+        if (set.Has(CallbackSet.FixedUpdate)) _fixedUpdateKnown--;
     }
 
     private void AddToLists(Component c)
