@@ -164,6 +164,32 @@ public sealed class Animator : Component
 
     protected override void OnEnable() => gameObject.World?.Animation.Add(this);
 
+    /// <summary>
+    /// Looks up, before play begins, the receivers of every event this controller can fire on the
+    /// object's components: building one reflects over the type and allocates, which would otherwise
+    /// happen mid-fight the first time a rare event (a camera shake, a special move) fires.
+    /// </summary>
+    protected override void Start()
+    {
+        if (_compiled is not { EventFunctions.Length: > 0 } compiled)
+        {
+            return;
+        }
+
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if (compiled.PreparedReceivers.Add(type))
+            {
+                foreach (var function in compiled.EventFunctions)
+                {
+                    EventReceiver.For(type, function);
+                }
+            }
+        }
+    }
+
     protected override void OnDisable() => gameObject.World?.Animation.Remove(this);
 
     // ---- the frame ----

@@ -52,7 +52,15 @@ internal sealed class CompiledController
         {
             States[i].Transitions = perState[i]?.ToArray() ?? Array.Empty<CompiledTransition>();
         }
+
+        EventFunctions = States.SelectMany(s => s.Events).Select(e => e.Function).Distinct(StringComparer.Ordinal).ToArray();
     }
+
+    /// <summary>Every function name the clip events of this controller call.</summary>
+    public string[] EventFunctions { get; }
+
+    /// <summary>Component types whose receivers for <see cref="EventFunctions"/> have been looked up (main thread only).</summary>
+    public HashSet<Type> PreparedReceivers { get; } = new();
 
     public string Name { get; }
 

@@ -73,6 +73,36 @@ public class AnimatorCostTests
         Assert.True(fired > 12 * 1000 / 120 * 4, $"only {fired} events fired");
     }
 
+    [Fact]
+    public void The_first_firing_of_a_rare_event_allocates_nothing_once_the_animator_has_started()
+    {
+        using var t = new TestWorld();
+        var controller = AnimatorFixture.Fighter();
+        controller.States.Find(s => s.Name == "Punch1")!.Events.Add(new AnimationEvent { Time = 0.1f, Function = nameof(Shaker.ShakeRarely) });
+        var go = new GameObject("Model");
+        var shaker = go.AddComponent<Shaker>();
+        var animator = go.AddComponent<Animator>();
+        animator.controller = controller;
+        t.Frames(1); // starts the animator
+
+        animator.SetTrigger("Punch");
+        t.World.Animation.Update(1 / 60f); // into the punch
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.World.Animation.Update(0.15f); // past the shake, short of the hit
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, shaker.Shakes);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>A receiver type no other test plays, so its event receivers are built for this test alone.</summary>
+    private sealed class Shaker : Component
+    {
+        public int Shakes { get; private set; }
+
+        public void ShakeRarely() => Shakes++;
+    }
+
     private sealed class Counter : Component
     {
         public int Calls { get; private set; }
