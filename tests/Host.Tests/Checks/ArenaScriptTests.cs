@@ -13,6 +13,7 @@ public sealed class ArenaScriptTests : IDisposable
     [InlineData("arena-heavy-knockdown.script")]
     [InlineData("arena-weapon-break.script")]
     [InlineData("arena-loading-bay.script")]
+    [InlineData("arena-bay-climb.script")]
     public void The_training_hall_check_passes(string file)
     {
         var (code, output) = CheckScripts.Run(file, _data.Path);

@@ -114,6 +114,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     private Sequence _phase;
     private GameObject? _knockedBy;
     private KnockDownArc _arc;
+    private LedgeHop _hop;
     private float _landingSpeed;
     private float _slide;
     private float _phaseEnds;
@@ -232,6 +233,11 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
             if (TryMove(dir, walkSpeed))
             {
                 animator?.SetAnimatorFloat(MovementSpeed, rb is null ? 0f : rb.velocity.LengthSquared());
+                return;
+            }
+
+            if (TryHopUp(dir))
+            {
                 return;
             }
         }
@@ -455,6 +461,17 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
                 }
 
                 return;
+            case Sequence.Hop:
+                var keep = rb is null ? null : _hop.Step(rb.velocity, CheckGrounded(), transform.position.Y);
+                if (keep is { } velocity)
+                {
+                    rb!.velocity = velocity;
+                    return;
+                }
+
+                _phase = Sequence.None;
+                Ready();
+                return;
         }
     }
 
@@ -619,6 +636,37 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         return true;
     }
 
+    /// <summary>
+    /// Walking into a ledge with the player up above it (down a drop, say): it hops up instead of
+    /// waiting at its foot for good. Not while the round-start freeze holds it still.
+    /// </summary>
+    private bool TryHopUp(Vector3 direction)
+    {
+        if (!wallspotted || !isGrounded || target is null || rb is null || capsule is null || walkSpeed <= 0 || MathF.Abs(direction.X) < 0.1f)
+        {
+            return false;
+        }
+
+        // A player in mid-jump is not up on a ledge.
+        var feet = transform.position;
+        if (target.transform.position.Y - feet.Y < LedgeHop.MinTargetRise || TargetIsAirborne())
+        {
+            return false;
+        }
+
+        var side = MathF.Sign(direction.X);
+        if (LedgeHop.LedgeTop(feet, side, capsule.radius, capsule.height, lookaheadDistance, CollisionLayer) is not { } top)
+        {
+            return false;
+        }
+
+        enemyState = UNITSTATE.JUMPING;
+        updateVelocity = false;
+        rb.velocity = _hop.Start(side, feet.Y, top, walkSpeed, Physics.gravity.Y);
+        _phase = Sequence.Hop;
+        return true;
+    }
+
     private bool TargetIsAirborne()
     {
         if (_targetState is null && target is not null)
@@ -668,5 +716,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         Slide,
         Lying,
         GroundHit,
+        Hop,
     }
 }

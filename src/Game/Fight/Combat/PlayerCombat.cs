@@ -234,12 +234,8 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
         animator?.SetAnimatorBool("Defend", defend);
         if (!defend)
         {
-            // Letting go of the guard; walking and standing are the movement's to tell apart.
-            if (playerState.currentState == UNITSTATE.DEFEND)
-            {
-                playerState.SetState(UNITSTATE.IDLE);
-            }
-
+            // Ready; the movement sets WALK again at its next input while the fighter walks.
+            playerState.SetState(UNITSTATE.IDLE);
             return;
         }
 

@@ -130,7 +130,9 @@ public sealed class PlayerMovement : Component
 
     public void InputEventAction(INPUTACTION action)
     {
-        if (action != INPUTACTION.JUMP || IsDead || playerState is null || !MovementStates.Contains(playerState.currentState) || !IsGrounded())
+        // Not while landing either: the next jump waits for the landing's recovery.
+        if (action != INPUTACTION.JUMP || IsDead || playerState is null || !MovementStates.Contains(playerState.currentState)
+            || playerState.currentState == UNITSTATE.LAND || !IsGrounded())
         {
             return;
         }

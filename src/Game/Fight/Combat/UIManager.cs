@@ -56,7 +56,7 @@ public sealed class UIManager : Component
         if (name != TouchScreenControls)
         {
             // A full-screen menu covers the fight: stop drawing the stage behind it.
-            Camera.main?.gameObject.SetActive(false);
+            (GameController.instance?.mainCamera ?? Camera.main)?.gameObject.SetActive(false);
             UI_fader?.Fade(FADE.FadeIn, 1f, 0.3f);
         }
     }

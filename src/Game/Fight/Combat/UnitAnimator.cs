@@ -135,7 +135,6 @@ public sealed class UnitAnimator : Component
     /// <summary>The short jolt of a landed blow; the intensity the clip gives is not used.</summary>
     public void CamShake(float intensity) => CameraShaker.ShortShake2D(0.04f, 0.1f, 25f, 7);
 
-    /// <summary>Pushes the unit's body along its facing for 1/8 s; a new push takes over from one under way.</summary>
     /// <summary>
     /// Pushes the unit's body along its facing for 1/8 s of physics steps, easing from the force to
     /// the body's vertical speed. Units are pushed at every blow, so the push runs without a routine;

@@ -14,6 +14,7 @@ public sealed class PlayerMovementTests
     [InlineData(UNITSTATE.JUMPING)] // already in the air
     [InlineData(UNITSTATE.PUNCH)]
     [InlineData(UNITSTATE.KNOCKDOWN)]
+    [InlineData(UNITSTATE.LAND)] // touching down from the last jump
     public void A_jump_is_refused_in_the_air_during_an_attack_and_while_down(UNITSTATE state)
     {
         using var a = new PlayerArena();

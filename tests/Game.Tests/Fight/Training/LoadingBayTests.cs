@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistline.Engine.Physics;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Fight.Training;
 using Xunit.Abstractions;
@@ -44,6 +45,25 @@ public sealed class LoadingBayTests : IDisposable
 
         Assert.True(_hall.Player.transform.position.Y > -0.2f, $"the player is still down at {_hall.Player.transform.position}");
         Assert.Contains(_hall.Enemies, e => e.GetComponent<HealthSystem>()!.CurrentHp < e.GetComponent<HealthSystem>()!.MaxHp);
+    }
+
+    [Fact]
+    public void An_enemy_left_in_the_loading_bay_climbs_back_up_to_the_player()
+    {
+        _hall.Seconds(2.5f);
+        var player = _hall.Player;
+        TrainingHall.Place(player, 3f, 0f);
+        var enemy = _hall.Enemies.First();
+        enemy.transform.position = new Vector3(BayX + 1f, Bay, 0f);
+        enemy.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            TrainingHall.Place(player, 3f, 0f); // the player stays up on the floor
+            _hall.Frames(1);
+        }
+
+        Assert.True(enemy.transform.position.Y > -0.2f, $"{enemy.name} is still in the bay at {enemy.transform.position}");
+        Assert.InRange(enemy.transform.position.X, 3f, 7f); // up on the floor, by the player
     }
 
     [Theory]
