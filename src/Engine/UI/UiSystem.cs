@@ -101,10 +101,14 @@ public sealed class UiSystem
     public GameObject? ClickTargetAt(Vector2 screenPoint) => FindHandler<IPointerClickHandler>(Raycast(screenPoint));
 
     /// <summary>
-    /// Clicks the object's button exactly as a mouse click would (scripts and tests use this);
-    /// false with the reason when the object cannot be clicked.
+    /// Clicks the object's button as a mouse click would (scripts and tests use this); false with
+    /// the reason when the object cannot be clicked. A click never goes through the ad screens.
+    /// With <paramref name="whereShown"/> (scripted sessions) it also lands only on a part of the
+    /// object that shows, as a player's would: one covered by another panel or button, or outside
+    /// the window, is refused. Without it, tests reach a button whatever of the game's own UI
+    /// lies over it.
     /// </summary>
-    public bool Click(GameObject target, out string reason)
+    public bool Click(GameObject target, out string reason, bool whereShown = false)
     {
         if (target.IsDestroyed)
         {
@@ -138,7 +142,7 @@ public sealed class UiSystem
             return false;
         }
 
-        if (!FindClickPoint(target, out var point, out reason))
+        if (!FindClickPoint(target, whereShown, out var point, out reason))
         {
             return false;
         }
@@ -158,9 +162,17 @@ public sealed class UiSystem
     /// wherever a click lands on it rather than on something over it (an ad screen, a panel, another
     /// button). False with what is in the way when no such point is on the window.
     /// </summary>
-    private bool FindClickPoint(GameObject target, out Vector2 point, out string reason)
+    private bool FindClickPoint(GameObject target, bool whereShown, out Vector2 point, out string reason)
     {
         var rect = UiLayout.FrameOf(target).ToScreen();
+        if (!whereShown)
+        {
+            point = rect.center;
+            var cover = CoverAt?.Invoke(point);
+            reason = cover is null ? "" : $"'{target.transform.GetPath()}' is behind {cover}";
+            return cover is null;
+        }
+
         var window = new UiRect(0, 0, _world.App.screenWidth, _world.App.screenHeight);
         string? blocker = null;
         for (var i = 0; i < ClickPoints.Length; i++)
