@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine.Core;
+using Fistline.Engine.Input;
 
 namespace Fistline.Engine.UI;
 
@@ -47,6 +48,12 @@ public sealed class UiSystem
     /// button lands on the cover, as a mouse click would, so it is refused.
     /// </summary>
     public Func<Vector2, string?>? CoverAt { get; set; }
+
+    /// <summary>
+    /// Something over the game's UI that reads the keys and the pad first (the ad screens); true
+    /// when it is up and took this frame's presses, which then reach neither the UI nor the game.
+    /// </summary>
+    public Func<InputState, bool>? ModalInput { get; set; }
 
     /// <summary>The object the current press went down on, or null.</summary>
     public GameObject? PressedObject => _pressing ? _downTarget ?? _clickTarget : null;
@@ -205,6 +212,16 @@ public sealed class UiSystem
             : window.Contains(rect.center) ? $"'{path}' catches no click (nothing of it is a raycast target)"
             : $"'{path}' lies outside the window";
         return false;
+    }
+
+    /// <summary>Lets what lies over the UI take this frame's key and pad presses first.</summary>
+    internal void ProcessModalInput()
+    {
+        var input = _world.Input;
+        if (ModalInput?.Invoke(input) == true)
+        {
+            input.ClearPresses();
+        }
     }
 
     /// <summary>Dispatches this frame's pointer input (before the frame updates).</summary>
