@@ -11,11 +11,9 @@ namespace Fistline.Game.Fight;
 /// </summary>
 public sealed class ControlsVisibility : Component
 {
-    private static readonly Key[] PlayKeys = { Key.Left, Key.Right, Key.Up, Key.Down, Key.Z, Key.X, Key.C, Key.Space, Key.A, Key.S };
-
-    private static readonly GamepadButton[] PadButtons =
+    // The d-pad walks whatever the bindings say.
+    private static readonly GamepadButton[] DpadButtons =
     {
-        GamepadButton.South, GamepadButton.East, GamepadButton.West, GamepadButton.North,
         GamepadButton.DpadLeft, GamepadButton.DpadRight, GamepadButton.DpadUp, GamepadButton.DpadDown,
     };
 
@@ -45,20 +43,18 @@ public sealed class ControlsVisibility : Component
             return;
         }
 
-        if (KeysOrPadUsed(state))
+        if (KeysOrPadUsed(state, input))
         {
             input.UseTouchScreenInput = false;
         }
     }
 
-    private static bool KeysOrPadUsed(InputState state)
+    /// <summary>A key or pad button of the fighter's, by the player's bindings, went down this frame.</summary>
+    private static bool KeysOrPadUsed(InputState state, InputManager input)
     {
-        foreach (var key in PlayKeys)
+        if (AnyDown(state, input.Left, input.Right, input.Up, input.Down, input.PunchKey, input.KickKey, input.DefendKey, input.JumpKey, input.Ability1Key, input.Ability2Key))
         {
-            if (state.GetKeyDown(key))
-            {
-                return true;
-            }
+            return true;
         }
 
         if (!state.GamepadConnected)
@@ -71,7 +67,33 @@ public sealed class ControlsVisibility : Component
             return true;
         }
 
-        foreach (var button in PadButtons)
+        foreach (var button in DpadButtons)
+        {
+            if (state.GetButtonDown(button))
+            {
+                return true;
+            }
+        }
+
+        return AnyDown(state, input.JoypadPunch, input.JoypadKick, input.JoypadDefend, input.JoypadJump, input.JoypadAbility1, input.JoypadAbility2);
+    }
+
+    private static bool AnyDown(InputState state, params ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (state.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool AnyDown(InputState state, params ReadOnlySpan<GamepadButton> buttons)
+    {
+        foreach (var button in buttons)
         {
             if (state.GetButtonDown(button))
             {

@@ -12,11 +12,16 @@ public sealed class Timer : Component
 {
     public const float TimeLimit = 300f;
 
+    public const string TimeUpAdvice = "Time's up! Clear every wave within five minutes.";
+
     public static Timer? instance;
 
     public float timeLeft;
     public bool decreaseTimer;
     public Text? timerText;
+
+    /// <summary>The fail screen's advice, which tells the player why the level was lost when the clock ran out.</summary>
+    public Text? failAdvice;
 
     private int _shownSeconds = -1;
 
@@ -81,6 +86,11 @@ public sealed class Timer : Component
             }
 
             controller.failScreen?.SetActive(true);
+        }
+
+        if (failAdvice is not null)
+        {
+            failAdvice.text = TimeUpAdvice;
         }
 
         UIManager.instance?.control?.SetActive(false);

@@ -199,6 +199,10 @@ public sealed class CharacterSelection : Component
         {
             instance = null;
         }
+
+        // A browsing visit ends with its scene: START on fighter 0 leaves for the fight without BACK,
+        // and the next pre-level visit must offer its start button again.
+        charSelected = 0;
     }
 
     private void Reset()

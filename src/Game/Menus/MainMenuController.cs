@@ -48,6 +48,9 @@ public sealed class MainMenuController : Component
 
     public string privacyPolicyAddress = "";
 
+    /// <summary>The menu body (backdrop and pages), hidden while the character screen shows the 3D fighter.</summary>
+    public GameObject? MainBg;
+
     private bool soundOn;
 
     public void OnPlay()
@@ -60,9 +63,13 @@ public sealed class MainMenuController : Component
     public void OnCharacterSelection()
     {
         Click();
+
+        // Marked a browsing visit before the screen shows: its enable step reads the mark, and
+        // without it a second visit would offer START.
+        CharacterSelection.charSelected = 1;
         characterSelection.SetActive(true);
         mainMenu.SetActive(false);
-        CharacterSelection.charSelected = 1;
+        MainBg?.SetActive(false);
         if (charSelect is not null && charSelect.characterNumber == 0)
         {
             buyButton.SetActive(false);

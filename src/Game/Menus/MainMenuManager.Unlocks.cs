@@ -55,7 +55,7 @@ public sealed partial class MainMenuManager
     public void _UnlockallFor10Reward()
     {
         var n = Prefs.GetInt(PrefKeys.unlock) + 1;
-        SetText(AllUnlockText, n.ToString(CultureInfo.InvariantCulture) + UnlockSuffix);
+        SetAllUnlockText(n);
         if (n > UnlockVideos - 1)
         {
             UnlockAllGame();
@@ -100,6 +100,9 @@ public sealed partial class MainMenuManager
         AdsManager.Instance?.HideLargeBanner();
         SetActive(removeads, false);
         SetActive(allBtn, false);
+
+        // The offer has nothing left to give: close it under the result pop-ups.
+        SetActive(UnlockPanel, false);
         if (removeadsanimator is { IsDestroyed: false })
         {
             removeadsanimator.enabled = true;

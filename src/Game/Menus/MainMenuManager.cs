@@ -70,6 +70,9 @@ public sealed partial class MainMenuManager : Component
     public Text AdsUnlockText = null!;
     public Text AdsUnlockText2 = null!;
     public Text AllUnlockText = null!;
+
+    /// <summary>The same count on the whole-game offer panel.</summary>
+    public Text? AllUnlockText2;
     public int goldIndex7000;
     public int goldIndex12000;
     public int goldIndex17000;
@@ -90,6 +93,9 @@ public sealed partial class MainMenuManager : Component
     public GameObject levelBtn = null!;
     public GameObject charBtn = null!;
     public GameObject allBtn = null!;
+
+    /// <summary>The shop's row of unlock offers (its title and the four entries), hidden with <see cref="allBtn"/>.</summary>
+    public GameObject? shopOffers;
     public Text iapText = null!;
 
     /// <summary>The unlocked-fighter flags shared with the character screen (read when that screen has not started yet).</summary>
@@ -177,6 +183,7 @@ public sealed partial class MainMenuManager : Component
         if (ad && chr && lvl)
         {
             SetActive(allBtn, false);
+            SetActive(shopOffers, false);
             if (allBtn is not null)
             {
                 allBtn.transform.localScale = System.Numerics.Vector3.Zero;
@@ -251,7 +258,7 @@ public sealed partial class MainMenuManager : Component
         var removed = Prefs.GetInt(PrefKeys.removead).ToString(CultureInfo.InvariantCulture) + AdsSuffix;
         SetText(AdsUnlockText, removed);
         SetText(AdsUnlockText2, removed);
-        SetText(AllUnlockText, Prefs.GetInt(PrefKeys.unlock).ToString(CultureInfo.InvariantCulture) + UnlockSuffix);
+        SetAllUnlockText(Prefs.GetInt(PrefKeys.unlock));
         SetTutorial();
         Prefs.SetInt(PrefKeys.playerwin, 0);
         Prefs.SetInt(PrefKeys.enemywin, 0);
@@ -297,6 +304,13 @@ public sealed partial class MainMenuManager : Component
         }
 
         return true;
+    }
+
+    private void SetAllUnlockText(int videos)
+    {
+        var label = videos.ToString(CultureInfo.InvariantCulture) + UnlockSuffix;
+        SetText(AllUnlockText, label);
+        SetText(AllUnlockText2, label);
     }
 
     private GameObject? Hint(int index) => index < tutorialsPanelremote.Count ? tutorialsPanelremote[index] : null;

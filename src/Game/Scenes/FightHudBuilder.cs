@@ -36,6 +36,7 @@ public static class FightHudBuilder
         public GameObject JoyStickHand = null!;
         public GameObject PunchHand = null!;
         public UIFader Fader = null!;
+        public Fight.Timer Timer = null!;
     }
 
     public static Hud Build(Action pause, IntVariable enemiesKilled)
@@ -52,7 +53,7 @@ public static class FightHudBuilder
         hud.LevelNo = UiBuilder.Label(level.transform, "Number", "1", UiBuilder.Center, new Vector2(44, 0), new Vector2(70, 40), 28, UiBuilder.Gold, bold: true);
 
         hud.WaveBar = BuildWaveBar(root, enemiesKilled);
-        BuildTimer(root);
+        hud.Timer = BuildTimer(root);
 
         var pauseButton = UiBuilder.Button(root, "PauseButton", "PAUSE", UiBuilder.TopRight, new Vector2(-24, -104), new Vector2(150, 52), pause, UiBuilder.PanelColor, fontSize: 22);
         UiBuilder.Picture(pauseButton.transform, "Icon", UiSprites.IconPause, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(24, 24), UiBuilder.TextColor);
@@ -71,7 +72,7 @@ public static class FightHudBuilder
 
         BuildHandPointer(root);
         hud.JoyStickHand = Hint(root, "JoyStickHand", "WALK WITH THE STICK OR THE ARROW KEYS", UiBuilder.BottomLeft, new Vector2(20, 290), null);
-        hud.PunchHand = Hint(root, "PunchHand", "PUNCH! (Z)", UiBuilder.BottomRight, new Vector2(-250, 280), UiSprites.IconFist, new Vector2(230, 70));
+        hud.PunchHand = Hint(root, "PunchHand", $"PUNCH! ({BoundKeys.Key("Punch")})", UiBuilder.BottomRight, new Vector2(-250, 280), UiSprites.IconFist, new Vector2(230, 70));
         hud.PunchHand.SetActive(false);
 
         var faderImage = UiBuilder.Backdrop(UiBuilder.Canvas("Fader", sortingOrder: 20).transform, "FaderImage", new Color(0, 0, 0, 0));
@@ -100,12 +101,13 @@ public static class FightHudBuilder
     }
 
     /// <summary>Time mode's clock under the wave bar; the timer switches itself off in the other modes.</summary>
-    private static void BuildTimer(Transform root)
+    private static Fight.Timer BuildTimer(Transform root)
     {
         var holder = UiBuilder.Rect(root, "Timer", UiBuilder.Top, new Vector2(0, -88), new Vector2(200, 48));
         var timer = holder.gameObject.AddComponent<Fight.Timer>();
         var plate = UiBuilder.Panel(holder.transform, "Clock", UiBuilder.Center, Vector2.Zero, new Vector2(200, 48), radius: 16);
         timer.timerText = UiBuilder.Label(plate.transform, "Time", "00:05:00", UiBuilder.Center, Vector2.Zero, new Vector2(190, 44), 30, UiBuilder.TextColor, bold: true);
+        return timer;
     }
 
     private static GameObject Banner(Transform root, string name, string text, Vector2 offset, int size, Color color, float hideAfter)

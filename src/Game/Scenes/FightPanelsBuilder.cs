@@ -16,12 +16,13 @@ public static class FightPanelsBuilder
 
     private static readonly Color Veil = new(0.02f, 0.03f, 0.07f, 0.78f);
 
-    public sealed record Pause(GameObject Panel, FocusScope Scope, GameObject RemoveAdsButton, Text RemoveAdsCount);
+    public sealed record Pause(GameObject Panel, FocusScope Scope, GameObject RemoveAdsButton, Text RemoveAdsCount, Text LevelNo);
 
     /// <summary>Resume, restart, home, the remove-ads video counter ("n/5"), and the sound and music switches.</summary>
     public static Pause BuildPause(GameController controller, GameObject audioPlayer)
     {
-        var (root, card) = Popup("PausePanel", "PAUSED", new Vector2(660, 590));
+        var (root, card) = Popup("PausePanel", "PAUSED", new Vector2(720, 590));
+        var levelNo = UiBuilder.Label(card, "LevelNo", "LVL 1", UiBuilder.TopLeft, new Vector2(26, -22), new Vector2(150, 34), 22, UiBuilder.Muted, TextAnchor.MiddleLeft, bold: true);
         var resume = UiBuilder.Button(card, "ResumeButton", "RESUME", UiBuilder.Center, new Vector2(0, 150), new Vector2(360, 70), controller.OnResume);
         UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, new Vector2(0, 67), new Vector2(360, 70), controller.OnRestart, UiBuilder.PanelEdge);
         UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0, -16), new Vector2(360, 70), controller.OnMainMenu, UiBuilder.PanelEdge);
@@ -35,7 +36,7 @@ public static class FightPanelsBuilder
         var scope = root.AddComponent<FocusScope>();
         scope.firstSelected = resume;
         root.SetActive(false);
-        return new Pause(root, scope, offer.gameObject, count);
+        return new Pause(root, scope, offer.gameObject, count, levelNo);
     }
 
     /// <summary>SOUND (the effects through the sound player, and the listener volume) and MUSIC side by side.</summary>

@@ -65,11 +65,14 @@ public sealed class FightSceneBuilder : ISceneBuilder
         controller.progressionButtons = PlayerControlsBuilder.SpecialMoveButtons(controls.transform);
 
         var hud = FightHudBuilder.Build(controller.OnPause, shared.EnemyDeathCounter);
+        controller.tutorialsPanels = new[] { FightTutorialBuilder.HowToFightCard(hud.Root.transform) };
+        FightTutorialBuilder.PointingHands(controls.transform);
         var loadingPanel = FightPanelsBuilder.BuildLoading();
         var loading = new GameObject("uiLoading").AddComponent<uiLoading>();
         loading.loadingPanel = loadingPanel;
         var results = LevelEndScreensBuilder.Build(loading, hud.Fader, hud.PauseButton.gameObject);
         var pause = FightPanelsBuilder.BuildPause(controller, sound.gameObject);
+        loading.levelNoText = pause.LevelNo; // the level being played, the arcade one in arcade mode
         var removeAds = FightPanelsBuilder.BuildRemoveAdsOffer(controller.RemoveAdsFor10Reward);
 
         var screens = new GameObject("UIManager").AddComponent<UIManager>();
@@ -100,6 +103,7 @@ public sealed class FightSceneBuilder : ISceneBuilder
         controller.AdsUnlockText = pause.RemoveAdsCount;
         controller.loadingPanel = loadingPanel;
         controller.failScreen = results.GameOver;
+        hud.Timer.failAdvice = results.LoseAdvice;
         controller.nextButtons = new[] { results.NextButton };
         controller.GunPanel = FightPanelsBuilder.BuildGunOffer(controller);
         controller.JoyStickHand = hud.JoyStickHand;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.UI;
 using Fistline.Game.Fight;
 using Fistline.Game.Fight.Combat;
 using Fistline.Game.Menus;
+using Fistline.Game.Startup;
 
 namespace Fistline.Game.Scenes;
 
@@ -29,6 +31,7 @@ public static class LevelEndScreensBuilder
         public GameObject GameOver = null!;
         public Text LevelCompleteText = null!;
         public Text LevelLoseText = null!;
+        public Text LoseAdvice = null!;
         public GameObject NextButton = null!;
         public GameObject RestartButton = null!;
         public GameObject HomeButton = null!;
@@ -56,7 +59,6 @@ public static class LevelEndScreensBuilder
         var (root, card) = Screen("LevelComplete", new Vector2(980, 620));
         var title = Title(card, "LEVEL COMPLETE");
         screens.LevelCompleteText = UiBuilder.Label(card, "LevelText", "Level 1", UiBuilder.Top, new Vector2(0, -104), new Vector2(400, 40), 30, UiBuilder.Muted, bold: true);
-        loading.levelNoText = UiBuilder.Label(card, "LevelNo", "LVL 1", UiBuilder.TopLeft, new Vector2(30, -24), new Vector2(160, 36), 24, UiBuilder.Muted, TextAnchor.MiddleLeft, bold: true);
 
         var gold = UiBuilder.Panel(card, "Gold", UiBuilder.Center, new Vector2(-190, 40), new Vector2(500, 200), new Color(0.07f, 0.08f, 0.14f, 0.9f));
         UiBuilder.Picture(gold.transform, "Coin", UiSprites.IconCoin, new Vector2(0f, 0.5f), new Vector2(30, 20), new Vector2(90, 90), UiBuilder.Gold);
@@ -71,15 +73,18 @@ public static class LevelEndScreensBuilder
         for (var i = 0; i < images.Length; i++)
         {
             var move = SpecialMoves.Info(i + 1);
-            var picture = UiBuilder.Rect(ability.transform, "Move" + (i + 1), UiBuilder.Center, new Vector2(0, -20), new Vector2(340, 150));
-            UiBuilder.Picture(picture.transform, "Icon", move.Icon, new Vector2(0f, 0.5f), new Vector2(14, 14), new Vector2(96, 96), UiBuilder.TextColor);
-            UiBuilder.Label(picture.transform, "Name", move.Title, UiBuilder.Center, new Vector2(60, 40), new Vector2(210, 40), 28, UiBuilder.Gold, bold: true);
-            UiBuilder.Label(picture.transform, "Caption", move.Caption, UiBuilder.Center, new Vector2(60, -20), new Vector2(210, 80), 17, UiBuilder.TextColor);
-            picture.gameObject.SetActive(false);
-            images[i] = picture.gameObject;
+            var picture = MovePicture(ability.transform, "Move" + (i + 1), move.Icon, move.Title, move.Caption);
+            picture.SetActive(false);
+            images[i] = picture;
         }
 
         ability.gameObject.SetActive(false);
+
+        // Where no new move is presented, the card tells what the next one is.
+        var teaser = NextMoveTeaser(card);
+        var standIn = card.gameObject.AddComponent<StandIn>();
+        standIn.original = ability.gameObject;
+        standIn.standIn = teaser;
 
         var row = new Vector2(0, -150);
         var restart = UiBuilder.Button(card, "RestartButton", "RESTART", UiBuilder.Center, row + new Vector2(-345, 0), new Vector2(210, 70), loading.OnRestart, UiBuilder.PanelEdge, fontSize: 28);
@@ -92,7 +97,7 @@ public static class LevelEndScreensBuilder
         var hint = UiBuilder.Panel(card, "WinTutorial", UiBuilder.Center, row + new Vector2(345, 110), new Vector2(250, 70), new Color(0.1f, 0.12f, 0.2f, 0.95f), radius: 16);
         UiBuilder.Label(hint.transform, "Text", "PLAY ON FROM HERE", UiBuilder.Center, new Vector2(0, 6), new Vector2(240, 40), 20, UiBuilder.Gold, bold: true);
         UiBuilder.Label(hint.transform, "Keys", "arrows / Tab, then Enter", UiBuilder.Bottom, new Vector2(0, 4), new Vector2(240, 24), 16, UiBuilder.Muted);
-        UiBuilder.Label(card, "Keys", "Z or X: back to the title screen", UiBuilder.Bottom, new Vector2(0, 18), new Vector2(600, 28), 18, UiBuilder.Muted);
+        UiBuilder.Label(card, "Keys", BoundKeys.LeaveResultHint(), UiBuilder.Bottom, new Vector2(0, 18), new Vector2(760, 28), 18, UiBuilder.Muted);
 
         var screen = root.AddComponent<GameOverScrn>();
         screen.text = title;
@@ -126,12 +131,12 @@ public static class LevelEndScreensBuilder
         var (root, card) = Screen("GameOver", new Vector2(820, 520));
         var title = Title(card, "LEVEL FAILED");
         screens.LevelLoseText = UiBuilder.Label(card, "LevelText", "Level 1", UiBuilder.Top, new Vector2(0, -104), new Vector2(400, 40), 30, UiBuilder.Muted, bold: true);
-        UiBuilder.Label(card, "Advice", "Block with C and strike back when they miss.", UiBuilder.Center, new Vector2(0, 50), new Vector2(740, 40), 26, UiBuilder.TextColor);
+        screens.LoseAdvice = UiBuilder.Label(card, "Advice", $"Block with {BoundKeys.Key("Defend")} and strike back when they miss.", UiBuilder.Center, new Vector2(0, 50), new Vector2(740, 40), 26, UiBuilder.TextColor);
         var restart = UiBuilder.Button(card, "RestartButton", "TRY AGAIN", UiBuilder.Center, new Vector2(-250, -80), new Vector2(230, 72), loading.OnRestart, fontSize: 28);
         UiBuilder.Button(card, "HomeButton", "HOME", UiBuilder.Center, new Vector2(0, -80), new Vector2(230, 72), loading.OnMainMenu, UiBuilder.PanelEdge, fontSize: 28);
         var skip = UiBuilder.Button(card, "SkipButton", "SKIP LEVEL", UiBuilder.Center, new Vector2(250, -80), new Vector2(230, 72), loading.SkipLevel, UiBuilder.Green, fontSize: 26);
         UiBuilder.Label(skip.transform, "Video", "watch a video", UiBuilder.Bottom, new Vector2(0, -28), new Vector2(230, 24), 18, UiBuilder.Muted);
-        UiBuilder.Label(card, "Keys", "Z or X: back to the title screen", UiBuilder.Bottom, new Vector2(0, 18), new Vector2(600, 28), 18, UiBuilder.Muted);
+        UiBuilder.Label(card, "Keys", BoundKeys.LeaveResultHint(), UiBuilder.Bottom, new Vector2(0, 18), new Vector2(760, 28), 18, UiBuilder.Muted);
 
         var screen = root.AddComponent<GameOverScrn>();
         screen.text = title;
@@ -148,6 +153,37 @@ public static class LevelEndScreensBuilder
         root.SetActive(false);
         screens.GameOver = root;
         screens.LoseScreen = screen;
+    }
+
+    /// <summary>The next special move to learn and the level that teaches it, or word that both are learned.</summary>
+    private static GameObject NextMoveTeaser(Transform card)
+    {
+        var panel = UiBuilder.Panel(card, "NextMove", UiBuilder.Center, new Vector2(270, 40), new Vector2(360, 200), new Color(0.07f, 0.08f, 0.14f, 0.9f));
+        var next = Prefs.GetInt(PrefKeys.Ability1) == 0 ? 1 : Prefs.GetInt(PrefKeys.Ability2) == 0 ? 2 : 0;
+        if (next == 0)
+        {
+            UiBuilder.Label(panel.transform, "Caption", "SPECIAL MOVES", UiBuilder.Top, new Vector2(0, -14), new Vector2(340, 40), 24, UiBuilder.Muted, bold: true);
+            UiBuilder.Label(panel.transform, "Text", "Both learned:\nA sweeps, S uppercuts.", UiBuilder.Center, new Vector2(0, -20), new Vector2(330, 100), 22, UiBuilder.TextColor, bold: true);
+        }
+        else
+        {
+            var move = SpecialMoves.Info(next);
+            var level = next == 1 ? 6 : 12;
+            UiBuilder.Label(panel.transform, "Caption", "NEXT SPECIAL MOVE", UiBuilder.Top, new Vector2(0, -14), new Vector2(340, 40), 24, UiBuilder.Muted, bold: true);
+            MovePicture(panel.transform, "Move", move.Icon, move.Title, "Win level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to learn it.");
+        }
+
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static GameObject MovePicture(Transform parent, string name, string icon, string title, string caption)
+    {
+        var picture = UiBuilder.Rect(parent, name, UiBuilder.Center, new Vector2(0, -20), new Vector2(340, 150));
+        UiBuilder.Picture(picture.transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(14, 14), new Vector2(96, 96), UiBuilder.TextColor);
+        UiBuilder.Label(picture.transform, "Name", title, UiBuilder.Center, new Vector2(60, 40), new Vector2(210, 40), 28, UiBuilder.Gold, bold: true);
+        UiBuilder.Label(picture.transform, "Caption", caption, UiBuilder.Center, new Vector2(60, -20), new Vector2(210, 80), 17, UiBuilder.TextColor);
+        return picture.gameObject;
     }
 
     private static GameObject BuildCongratulation()

@@ -36,10 +36,10 @@ public static class PlayerControlsBuilder
         stick.radius = 62f;
         stick.inputmanager = input;
 
-        ActionButton(root, "PunchButton", "PUNCH", "Z", INPUTACTION.PUNCH, new Vector2(-190, 150), new Color(0.9f, 0.25f, 0.2f, 0.7f));
-        ActionButton(root, "KickButton", "KICK", "X", INPUTACTION.KICK, new Vector2(-60, 210), new Color(0.95f, 0.6f, 0.15f, 0.7f));
-        ActionButton(root, "JumpButton", "JUMP", "SPACE", INPUTACTION.JUMP, new Vector2(-60, 60), new Color(0.25f, 0.6f, 0.95f, 0.7f));
-        ActionButton(root, "DefendButton", "GUARD", "C", INPUTACTION.DEFEND, new Vector2(-320, 60), new Color(0.35f, 0.8f, 0.45f, 0.7f));
+        ActionButton(root, "PunchButton", "PUNCH", BoundKeys.Key("Punch"), INPUTACTION.PUNCH, new Vector2(-190, 150), new Color(0.9f, 0.25f, 0.2f, 0.7f));
+        ActionButton(root, "KickButton", "KICK", BoundKeys.Key("Kick"), INPUTACTION.KICK, new Vector2(-60, 210), new Color(0.95f, 0.6f, 0.15f, 0.7f));
+        ActionButton(root, "JumpButton", "JUMP", BoundKeys.Key("Jump"), INPUTACTION.JUMP, new Vector2(-60, 60), new Color(0.25f, 0.6f, 0.95f, 0.7f));
+        ActionButton(root, "DefendButton", "GUARD", BoundKeys.Key("Defend"), INPUTACTION.DEFEND, new Vector2(-320, 60), new Color(0.35f, 0.8f, 0.45f, 0.7f));
 
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;

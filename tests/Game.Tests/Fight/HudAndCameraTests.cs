@@ -63,6 +63,7 @@ public sealed class HudAndCameraTests
 
         Assert.Equal("00:00:00", timer.timerText.text);
         Assert.True(fight.Controller.failScreen!.activeSelf);
+        Assert.Equal(Fistline.Game.Fight.Timer.TimeUpAdvice, timer.failAdvice!.text); // the fail screen says why
         Assert.True(fight.Controller.IsPaused);
         Assert.Equal(0, fight.World.Time.timeScale);
         Assert.False(fight.Screens.control!.activeSelf);

@@ -73,6 +73,7 @@ public sealed class LevelEndTests
         Assert.Equal(presented, screen.abilityTexture!.activeSelf);
         Assert.Equal(presented, screen.abilityImage[move - 1]!.activeSelf);
         Assert.False(screen.abilityImage[2 - move]!.activeSelf);
+        Assert.Equal(!presented, screen.transform.Find("Card/NextMove")!.gameObject.activeSelf); // the next move stands in for a new one
     }
 
     [Theory]
@@ -182,6 +183,27 @@ public sealed class LevelEndTests
         Assert.Equal(loads + 1, fight.World.Scenes.LoadCount);
         Assert.Equal(1, fight.World.Scenes.ActiveIndex);
     }
+
+    [Fact]
+    public void TheResultScreensNameTheBoundKeysThatLeaveAndOnlyThePausePanelCarriesTheArcadeLevelNumber()
+    {
+        using var fight = new FightLevel(level: 7, mode: 2, prefs: w =>
+        {
+            w.Prefs.SetInt("LevelCount2", 3);
+            ControlBindings.Bind("Punch", Fistline.Engine.Input.Key.V);
+        });
+
+        foreach (var screen in new[] { EnemyWaveSystem.LevelCompleteMenu, EnemyWaveSystem.GameOverMenu })
+        {
+            var root = fight.Screens.UIMenus.Single(m => m.UI_Name == screen).UI_Gameobject!;
+            Assert.Equal("V or X (pad X or Y): back to the main menu", Label(root, "Card/Keys"));
+            Assert.DoesNotContain(root.GetComponentsInChildren<Fistline.Engine.UI.Text>(true), t => t.text.StartsWith("LVL", StringComparison.Ordinal));
+        }
+
+        Assert.Equal("LVL 3", Label(fight.Controller.pausePanel!, "Card/LevelNo"));
+    }
+
+    private static string Label(GameObject root, string path) => root.transform.Find(path)!.gameObject.GetComponent<Fistline.Engine.UI.Text>()!.text;
 
     internal static void WinLevel(FightLevel fight)
     {

@@ -217,26 +217,49 @@ public sealed class PauseAndLeaveTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void TheTutorialHandsShowOnlyWhileTheTutorialSwitchIsOn(int showTut, bool shown)
+    public void TheFightsPointingHandsShowOnlyWhileTheTutorialSwitchIsOnAndGoAwayByThemselves(int showTut, bool shown)
     {
         using var fight = new FightLevel(level: 2, prefs: w => w.Prefs.SetInt("ShowTut", showTut));
-        var hand = new Fistline.Engine.Core.GameObject("Hand hint");
-        hand.SetActive(false);
-        var tutorial = new Fistline.Engine.Core.GameObject("Tutorial").AddComponent<TutorialController>();
-        tutorial.tutHands = new Fistline.Engine.Core.GameObject?[] { hand };
-        fight.Frames(2);
+        var hands = fight.World.Find("TutorialController")!.GetComponent<TutorialController>()!.tutHands;
 
-        Assert.Equal(shown, hand.activeSelf);
+        Assert.NotEmpty(hands);
+        Assert.All(hands, hand => Assert.Equal(shown, hand!.activeSelf));
+        fight.Seconds(6);
+        Assert.All(hands, hand => Assert.False(hand!.activeSelf));
     }
 
-    [Fact]
-    public void TheOnScreenControlsStepAsideForKeysAndComeBackForTheMouse()
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void OnlyTheFirstFightShowsTheHowToFightCardWithTheBoundKeys(int tutorialSeen, bool shown)
     {
-        using var fight = new FightLevel(level: 2);
+        using var fight = new FightLevel(level: 1, prefs: w =>
+        {
+            w.Prefs.SetInt("GamePlayToturial", tutorialSeen);
+            ControlBindings.Bind("Defend", Key.V);
+        });
+        var card = Assert.Single(fight.Controller.tutorialsPanels)!;
+
+        Assert.Equal(shown, card.activeSelf);
+        Assert.Contains("Guard: V", card.transform.Find("Keys")!.gameObject.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData(Key.Z, null)]
+    [InlineData(Key.V, "Punch")] // a key the player has bound counts like the ones it replaced
+    public void TheOnScreenControlsStepAsideForKeysAndComeBackForTheMouse(Key key, string? boundTo)
+    {
+        using var fight = new FightLevel(level: 2, prefs: _ =>
+        {
+            if (boundTo is not null)
+            {
+                ControlBindings.Bind(boundTo, key);
+            }
+        });
         var controls = fight.Screens.control!;
         Assert.True(controls.activeSelf);
 
-        Tap(fight, Key.Z);
+        Tap(fight, key);
         fight.Frames(1);
         Assert.False(controls.activeSelf);
 

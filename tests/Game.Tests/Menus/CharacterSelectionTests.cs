@@ -143,4 +143,21 @@ public class CharacterSelectionTests
         Assert.True(menu.Shown(page));
         Assert.Equal(0, CharacterSelection.charSelected);
     }
+
+    [Fact]
+    public void Leaving_a_browsing_visit_by_start_still_offers_start_before_the_next_level()
+    {
+        using var menu = new MenuWorld();
+        menu.Click("MainMenu/MainCanvas/MainPanel/FIGHTERS");
+        menu.Click(Screen + "/NEXT");
+        menu.Click(Screen + "/PREVIOUS");
+        menu.Click(Screen + "/START");
+
+        menu.Reopen();
+        menu.Click("MainMenu/Pages/DailyRewardsPage/Panel/CloseButton"); // the second visit opens the calendar
+        Open(menu);
+
+        Assert.Equal(0, CharacterSelection.charSelected);
+        Assert.True(menu.Shown(Screen + "/START"));
+    }
 }

@@ -81,11 +81,18 @@ public class MainMenuControllerTests
     {
         using var menu = new MenuWorld(layout: MenuLayout.Simple);
 
-        menu.Click(Main + "/FIGHTERS");
+        // The second visit too: the screen has started by then, so only its enable step runs.
+        for (var visit = 0; visit < 2; visit++)
+        {
+            menu.Click(Main + "/FIGHTERS");
 
-        Assert.Equal(1, CharacterSelection.charSelected);
-        Assert.True(menu.Shown("MainMenu/CharacterSelection"));
-        Assert.False(menu.Shown("MainMenu/CharacterSelection/START"));
-        Assert.False(menu.Shown("MainMenu/CharacterSelection/BUY"));
+            Assert.Equal(1, CharacterSelection.charSelected);
+            Assert.True(menu.Shown("MainMenu/CharacterSelection"));
+            Assert.False(menu.Shown("MainMenu/CharacterSelection/START"));
+            Assert.False(menu.Shown("MainMenu/CharacterSelection/BUY"));
+            Assert.False(menu.Shown("MainMenu/MainCanvas"));  // the backdrop off, so the 3D fighter is seen
+            menu.Click("MainMenu/CharacterSelection/BACK");
+            Assert.True(menu.Shown(Main));
+        }
     }
 }

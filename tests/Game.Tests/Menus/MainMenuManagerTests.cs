@@ -38,6 +38,8 @@ public class MainMenuManagerTests
     public void The_sixth_unlock_all_video_unlocks_the_whole_game_with_both_pop_ups()
     {
         using var menu = new MenuWorld(() => Prefs.SetInt(PrefKeys.unlock, 5), fromLaunch: true);
+        menu.Click("MainMenu/Pages/DailyRewardsPage/Panel/CloseButton"); // the second visit opens the calendar
+        menu.Click("MainMenu/MainCanvas/MainPanel/UNLOCK ALL");
 
         menu.Grant(99);
 
@@ -52,16 +54,40 @@ public class MainMenuManagerTests
         Assert.All(menu.Menu.unlockedCharacters.Value.Take(10), v => Assert.Equal(1, v));
         Assert.False(menu.Menu.allBtn.activeSelf);
         Assert.True(menu.Menu.removeadsanimator!.enabled);
+
+        // Nothing is left on offer: neither the offer that was watched nor the shop's row.
+        Assert.False(menu.Shown("MainMenu/UnlockPanel"));
+        menu.Menu.PlusShop();
+        menu.Frames(1);
+        Assert.True(menu.Shown("MainMenu/StorePanel"));
+        Assert.DoesNotContain(menu.Find("MainMenu/StorePanel").GetComponentsInChildren<Button>(), b => b.gameObject.name == "EVERYTHING");
     }
 
     [Fact]
-    public void A_fifth_unlock_all_video_only_counts()
+    public void With_ads_removed_the_unlock_all_offer_moves_up_into_the_first_place()
+    {
+        using var menu = new MenuWorld();
+        var first = menu.Find(Main + "/REMOVE ADS").GetComponent<RectTransform>()!.anchoredPosition;
+
+        Prefs.SetInt(PrefKeys.ADSUNLOCK, 1);
+        menu.Reopen();
+
+        Assert.False(menu.Shown(Main + "/REMOVE ADS"));
+        Assert.Equal(first, menu.Find(Main + "/UNLOCK ALL").GetComponent<RectTransform>()!.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_fifth_unlock_all_video_only_counts_and_both_labels_show_it()
     {
         using var menu = new MenuWorld(() => Prefs.SetInt(PrefKeys.unlock, 4), fromLaunch: true);
 
+        const string onMainPage = "MainMenu/MainCanvas/MainPanel/UNLOCK ALL/Progress";
+        const string onOffer = "MainMenu/UnlockPanel/Offer/Panel/Progress";
+        Assert.Equal(("4/6", "4/6"), (menu.TextOf(onMainPage), menu.TextOf(onOffer)));
+
         menu.Grant(99);
 
-        Assert.Equal("5/6", menu.Menu.AllUnlockText.text);
+        Assert.Equal(("5/6", "5/6"), (menu.TextOf(onMainPage), menu.TextOf(onOffer)));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.allunlocked));
         Assert.False(menu.Menu.iapPopUp.activeSelf);
     }
@@ -134,6 +160,10 @@ public class MainMenuManagerTests
         Assert.False(menu.Menu.MainPanel.activeSelf);
         Assert.True(menu.Menu.ModePanel.activeSelf);
         Assert.False(menu.Menu.UnlockPanel.activeSelf);
+
+        // A claim is due (the calendar was seen on the first visit), but the player came back to play on.
+        Assert.True(Prefs.HasKey(PrefKeys.FirstTimeDR));
+        Assert.False(menu.Shown("MainMenu/Pages/DailyRewardsPage"));
     }
 
     [Fact]

@@ -100,6 +100,12 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     /// <summary>An enemy that falls this far below the stage (off a drop) is out of the fight.</summary>
     public const float FallOutHeight = -12f;
 
+    /// <summary>How far inside the reach of its blows in depth an attacker keeps its line.</summary>
+    public const float EngageDepthMargin = 0.2f;
+
+    /// <summary>Depth misalignment small enough to leave alone when backing off.</summary>
+    public const float DepthLineTolerance = 0.05f;
+
     public const string IdleTrigger = "Idle";
     public const string MovementSpeed = "MovementSpeed";
     public const string IsDeadFlag = "isDead";
@@ -220,7 +226,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         var spread = ZSpread;
         if (enemyTactic == ENEMYTACTIC.ENGAGE)
         {
-            spread = MathF.Max(0f, MathF.Min(spread, attackRangeDistance));
+            // An attacker's line must lie within the depth its blows reach, or it would never strike.
+            var reach = MathF.Max(0f, (hitZRange * 0.5f) - EngageDepthMargin);
+            spread = MathF.Max(0f, MathF.Min(spread, MathF.Min(attackRangeDistance, reach)));
         }
 
         var dx = player.X - own.X;
@@ -243,7 +251,9 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         }
         else if (this.distance <= distance - margin)
         {
-            var dir = new Vector3(-dx, 0, 0);
+            // Backs off along the stage while it closes on its depth line: beside the player in depth
+            // a step along the stage alone would leave it there for good.
+            var dir = new Vector3(-dx, 0, MathF.Abs(dz) > DepthLineTolerance ? dz : 0f);
             var length = dir.Length();
             dir = length < 0.00001f ? Vector3.Zero : dir / length;
             if (TryMove(dir, walkBackwardSpeed))

@@ -65,6 +65,14 @@ public static class MainPageBuilder
         var unlockAll = UiBuilder.Button(root, "UNLOCK ALL", "", UiBuilder.TopLeft, new Vector2(30, -106), new Vector2(270, 64), () => { menu.uiSound(); menu.UnlockPanel.SetActive(true); }, MenuWidgets.Purple, fontSize: 24);
         OfferCaption(unlockAll.transform, "UNLOCK ALL", out menu.AllUnlockText, "0" + MainMenuManager.UnlockSuffix);
         menu.allBtn = unlockAll.gameObject;
+
+        var top = removeAds.GetComponent<RectTransform>()!;
+        var below = unlockAll.GetComponent<RectTransform>()!;
+        var stack = root.gameObject.AddComponent<OfferStack>();
+        stack.first = top.anchoredPosition;
+        stack.step = top.anchoredPosition.Y - below.anchoredPosition.Y;
+        stack.offers.Add(top);
+        stack.offers.Add(below);
     }
 
     private static void OfferCaption(Transform button, string caption, out Text progress, string start)

@@ -75,7 +75,7 @@ public static class MenuDialogsBuilder
         var wait = GameObject.CreateChild(root.transform, "CloseWait").AddComponent<disableMe>();
         wait.time = UnlockCloseDelay;
         wait.NextIndication = close.gameObject;
-        menu.AllUnlockText = Progress(dialog, "0" + MainMenuManager.UnlockSuffix);
+        menu.AllUnlockText2 = Progress(dialog, "0" + MainMenuManager.UnlockSuffix);
         var watch = MenuWidgets.DialogButton(buttons, "WATCH", 0, () => { menu.uiSound(); menu.UnlockallFor10Reward(); }, UiBuilder.Green, 260);
         scope.firstSelected = watch;
         root.SetActive(false);

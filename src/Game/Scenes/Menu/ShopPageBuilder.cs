@@ -65,9 +65,11 @@ public static class ShopPageBuilder
         }
     }
 
-    /// <summary>The unlock offers: each opens the video offer that grants it.</summary>
-    private static void Offers(Transform root, MainMenuManager menu)
+    /// <summary>The unlock offers: each opens the video offer that grants it; the row goes once everything is owned.</summary>
+    private static void Offers(Transform page, MainMenuManager menu)
     {
+        var root = UiBuilder.Stretch(page, "Offers").transform;
+        menu.shopOffers = root.gameObject;
         UiBuilder.Label(root, "OffersTitle", "UNLOCK OFFERS", UiBuilder.Bottom, new Vector2(0, 150), new Vector2(600, 40), 28, UiBuilder.TextColor, bold: true);
         void OpenAds()
         {

@@ -58,6 +58,7 @@ public static class SimpleMenuBuilder
         map.charSelect = screen;
         menu.characterSelection = screen.gameObject;
         menu.charSelect = screen;
+        menu.MainBg = body;
         menu.buyButton = screen.buyButton;
         menu.charGold = charGold;
         Gold(go, charGold);
