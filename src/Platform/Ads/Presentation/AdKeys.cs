@@ -7,7 +7,8 @@ namespace Fistline.Platform.Ads.Presentation;
 /// them: the consent form's two buttons are chosen with left and right (or Tab) and pressed with
 /// Enter, Space or the pad's A; a full-screen ad closes with Esc, Enter, Space or the pad's A, B or
 /// Start once its close button is offered; the debugger closes the same way. While one of them is up
-/// it takes every press, so nothing reaches the game behind it.
+/// it takes every press, so nothing reaches the game behind it. These are not clicks: a recording
+/// keeps the keys themselves, so nothing is reported as a click on a control.
 /// </summary>
 public static class AdKeys
 {
@@ -30,7 +31,7 @@ public static class AdKeys
             }
             else if (Confirmed(input))
             {
-                AdControls.Activate(screen, form.AgreeFocused ? AdTarget.Agree : AdTarget.Decline);
+                screen.AnswerConsent(form.AgreeFocused);
             }
 
             return true;
@@ -40,7 +41,7 @@ public static class AdKeys
         {
             if (Confirmed(input) || Back(input))
             {
-                AdControls.Activate(screen, AdTarget.DebuggerClose);
+                screen.Debugger?.Close();
             }
 
             return true;
@@ -50,7 +51,7 @@ public static class AdKeys
         {
             if ((Confirmed(input) || Back(input)) && ad.IsClosable)
             {
-                AdControls.Activate(screen, AdTarget.Close);
+                screen.CloseFullScreen();
             }
 
             return true;
