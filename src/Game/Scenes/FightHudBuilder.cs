@@ -71,7 +71,8 @@ public static class FightHudBuilder
         hud.YouLose.transform.SetAsLastSibling();
 
         BuildHandPointer(root);
-        hud.JoyStickHand = Hint(root, "JoyStickHand", "WALK WITH THE STICK OR THE ARROW KEYS", UiBuilder.BottomLeft, new Vector2(20, 290), null);
+        // Up beside the how-to panel, above any fighter's head, so it never covers the player at the street's left end.
+        hud.JoyStickHand = Hint(root, "JoyStickHand", "WALK WITH THE STICK OR THE ARROW KEYS", UiBuilder.TopLeft, new Vector2(20, -164), null, new Vector2(260, 96));
         hud.PunchHand = Hint(root, "PunchHand", $"PUNCH! ({BoundKeys.Key("Punch")})", UiBuilder.BottomRight, new Vector2(-250, 280), UiSprites.IconFist, new Vector2(230, 70));
         hud.PunchHand.SetActive(false);
 
