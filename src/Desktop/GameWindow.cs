@@ -59,7 +59,9 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
         var window = new GameWindow(liveInput);
         window._ui.BeginLoading(); // the fonts rasterise while the window opens
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        MouseButtonLatch.BeginFinding(); // reads the library's symbols while the window opens
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        ComposeTable.SkipUnlessChosen();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

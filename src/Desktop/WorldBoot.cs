@@ -21,6 +21,7 @@ internal sealed class WorldBoot
         {
             try
             {
+                GameBootstrap.PrepareFirstBoot();
                 _world = GameBootstrap.Boot(launch, content.GetAwaiter().GetResult());
                 StartupMarks.Mark("world booted");
             }

@@ -35,14 +35,18 @@ public static class Bench
     public const double WindowLevelSeconds = 5;
     public const double MinimumSpeedUp = 200;
 
-    public static int Run(LaunchOptions options, IWindowHost? window)
+    /// <summary>Runs every row; <paramref name="loading"/> is the content the launcher started loading.</summary>
+    public static int Run(LaunchOptions options, IWindowHost? window, Task<GameContent> loading)
     {
         var frames = options.Frames ?? DefaultFrames;
         var code = ExitCodes.Ok;
         GameContent content;
         try
         {
-            content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+            // Loaded and its sounds synthesized before the first row, so no work of this process
+            // overlaps the start-up runs' fresh processes.
+            content = loading.GetAwaiter().GetResult();
+            content.Sounds.Prepare();
         }
         catch (ContentException ex)
         {

@@ -21,6 +21,10 @@ public static class Launcher
     internal static int Run(IReadOnlyList<string> args, IWindowHost? window, ISessionDriver? observer)
     {
         StartupMarks.Mark("main");
+
+        // The content loads while the rest of the start goes on, from reading the command line to
+        // opening the window; a run that plays nothing just leaves it unread.
+        var loading = LoadContentAsync();
         if (CommandLine.Handle(args, Console.Out, Console.Error, out var options) is { } done)
         {
             return done;
@@ -28,17 +32,14 @@ public static class Launcher
 
         if (options.Bench)
         {
-            return Bench.Run(options, window);
+            return Bench.Run(options, window, loading);
         }
 
-        return Play(options, window, observer);
+        return Play(options, window, loading, observer);
     }
 
-    private static int Play(LaunchOptions options, IWindowHost? window, ISessionDriver? observer)
+    private static int Play(LaunchOptions options, IWindowHost? window, Task<GameContent> loading, ISessionDriver? observer)
     {
-        // The content loads while the rest of the start goes on, the window above all.
-        var loading = LoadContentAsync();
-
         var recorded = new RecordedLaunch();
         Script? script = null;
         if (options.Script is not null)
@@ -182,10 +183,10 @@ public static class Launcher
         }
     }
 
-    /// <summary>Loads the shipped content on a worker thread.</summary>
+    /// <summary>Loads the shipped content on a worker thread, its sounds synthesizing on others meanwhile.</summary>
     public static Task<GameContent> LoadContentAsync() => Task.Run(() =>
     {
-        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"));
+        var content = GameBootstrap.LoadContent(Path.Combine(AppContext.BaseDirectory, "Content"), synthesizeAhead: true);
         StartupMarks.Mark("content loaded");
         return content;
     });

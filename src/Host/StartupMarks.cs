@@ -5,13 +5,14 @@ namespace Fistline.Host;
 /// <summary>
 /// Moments of the start-up (seconds since the process started), printed after the first drawn
 /// frame when FISTLINE_STARTUP_REPORT is set: the bench starts fresh processes with it to time
-/// start-up as a player meets it.
+/// start-up as a player meets it. A mark only notes the moment; the seconds are worked out when
+/// they are printed, so marking costs the start nothing.
 /// </summary>
 public static class StartupMarks
 {
     public const string ReportVariable = "FISTLINE_STARTUP_REPORT";
 
-    private static readonly List<(string Name, double At)> Marks = new();
+    private static readonly List<(string Name, long At)> Marks = new();
     private static readonly bool Reporting = Environment.GetEnvironmentVariable(ReportVariable) is not null;
     private static bool _reported;
 
@@ -21,7 +22,7 @@ public static class StartupMarks
         {
             lock (Marks)
             {
-                Marks.Add((name, RealClock.SinceProcessStart));
+                Marks.Add((name, RealClock.Moment()));
             }
         }
     }
@@ -40,7 +41,7 @@ public static class StartupMarks
         {
             foreach (var (name, at) in Marks)
             {
-                Console.WriteLine(FormattableString.Invariant($"startup {name} {at:0.0000}"));
+                Console.WriteLine(FormattableString.Invariant($"startup {name} {RealClock.SinceProcessStartAt(at):0.0000}"));
             }
         }
     }

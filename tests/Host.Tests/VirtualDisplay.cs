@@ -21,6 +21,14 @@ public sealed partial class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value of this display (":N").</summary>
     public string Name { get; }
 
+    /// <summary>Starts one for a window test, or answers null (the test then has nothing to do) where Xvfb is not installed; CI must have it.</summary>
+    public static VirtualDisplay? StartForTest()
+    {
+        var display = Start();
+        Assert.True(display is not null || Environment.GetEnvironmentVariable("CI") is null, "CI must have Xvfb for the window tests");
+        return display;
+    }
+
     /// <summary>Starts one, or answers null where Xvfb is not installed.</summary>
     public static VirtualDisplay? Start()
     {

@@ -13,6 +13,7 @@ public sealed class AdPointerReader
     private bool _held;
     private bool _owned;
     private AdTarget _pressed;
+    private System.Numerics.Vector2 _lastPosition;
 
     /// <summary>Reads the mouse; true when the ads own the pointer this frame and the game must not read it.</summary>
     public bool Read(AdScreen? screen, in AdOverlayLayout layout, float pixelsPerDp)
@@ -31,6 +32,17 @@ public sealed class AdPointerReader
             return false;
         }
 
+        // The mouse over a consent button takes the ring there, so only one button looks chosen.
+        if (screen.ConsentForm is { } form && position != _lastPosition)
+        {
+            var over = layout.HitTest(screen, position, pixelsPerDp);
+            if (over is AdTarget.Agree or AdTarget.Decline)
+            {
+                form.AgreeFocused = over == AdTarget.Agree;
+            }
+        }
+
+        _lastPosition = position;
         if (pressed)
         {
             _pressed = layout.HitTest(screen, position, pixelsPerDp);

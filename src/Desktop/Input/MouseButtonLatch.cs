@@ -19,6 +19,7 @@ internal static unsafe class MouseButtonLatch
     private const string Anchor = "IsMouseButtonDown";
     private const string Check = "IsMouseButtonPressed";
 
+    private static Task<(string Path, Dictionary<string, ulong> Symbols)?>? _finding;
     private static IntPtr _previous;
     private static int _presses;
     private static int _releases;
@@ -26,17 +27,24 @@ internal static unsafe class MouseButtonLatch
     /// <summary>Whether the hook is in place.</summary>
     public static bool Installed { get; private set; }
 
+    /// <summary>
+    /// Starts reading the library's symbol table on a worker (a file of a few megabytes), so that
+    /// <see cref="Install"/> after the window has opened finds it read. The library must be loaded.
+    /// </summary>
+    public static void BeginFinding() => _finding ??= Task.Run(FindSymbols);
+
     /// <summary>Hooks the open window's button callback; false (and nothing changed) when that cannot be done here.</summary>
     public static bool Install()
     {
         try
         {
-            if (!OperatingSystem.IsLinux() || LibraryPath() is not { } path || !NativeLibrary.TryLoad(path, out var library))
+            BeginFinding();
+            if (_finding!.GetAwaiter().GetResult() is not { } found || !NativeLibrary.TryLoad(found.Path, out var library))
             {
                 return false;
             }
 
-            var symbols = ElfSymbols.Find(path, new[] { SetCallback, CurrentWindow, Anchor, Check });
+            var symbols = found.Symbols;
             if (symbols.Count < 4 || !NativeLibrary.TryGetExport(library, Anchor, out var anchor) || !NativeLibrary.TryGetExport(library, Check, out var check))
             {
                 return false;
@@ -65,9 +73,27 @@ internal static unsafe class MouseButtonLatch
             Installed = true;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or BadImageFormatException or DllNotFoundException)
+        catch (Exception ex) when (ex is ArgumentException or DllNotFoundException)
         {
             return false;
+        }
+    }
+
+    /// <summary>The loaded library's file and the places of the hook's symbols in it; null where they cannot be read.</summary>
+    private static (string Path, Dictionary<string, ulong> Symbols)? FindSymbols()
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux() || LibraryPath() is not { } path)
+            {
+                return null;
+            }
+
+            return (path, ElfSymbols.Find(path, new[] { SetCallback, CurrentWindow, Anchor, Check }));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or BadImageFormatException or DllNotFoundException)
+        {
+            return null;
         }
     }
 

@@ -342,6 +342,9 @@ public sealed class AdOverlayRenderer
         var agreeHover = AdOverlayLayout.Contains(layout.ConsentAgree, mouse);
         Raylib.DrawRectangleRounded(decline, 0.4f, 12, declineHover ? new Color(228, 231, 236, 255) : new Color(241, 243, 246, 255));
         Raylib.DrawRectangleRounded(agree, 0.4f, 12, agreeHover ? Shade(Action, 0.85f) : Action);
+        // The keyboard's and the pad's choice, ringed as the game's own focus is.
+        var focused = form.AgreeFocused ? agree : decline;
+        Raylib.DrawRectangleRoundedLinesEx(Inset(focused, -5 * s), 0.45f, 12, 3 * s, Action);
         var labelSize = 22 * s;
         _text.Draw(form.DeclineLabel, new Vector2(decline.X + ((decline.Width - _text.Measure(form.DeclineLabel, labelSize, true)) * 0.5f), decline.Y + ((decline.Height - labelSize) * 0.5f)), labelSize, Ink, bold: true);
         _text.Draw(form.AgreeLabel, new Vector2(agree.X + ((agree.Width - _text.Measure(form.AgreeLabel, labelSize, true)) * 0.5f), agree.Y + ((agree.Height - labelSize) * 0.5f)), labelSize, Color.White, bold: true);

@@ -29,11 +29,15 @@ internal sealed unsafe class SceneRenderer
     private const float SmallRadiusPixels = 18f;
     private const int SlotCount = 9;
 
+    /// <summary>The sky's depth in device coordinates: just short of the far plane, behind everything drawn.</summary>
+    private const float SkyDepth = 0.99999f;
+
     private readonly Mesh[] _meshes = new Mesh[SlotCount];
     private readonly InstanceBuffer[] _solid = Buffers();
     private readonly InstanceBuffer[] _seeThrough = Buffers();
     private readonly InstanceBuffer _shadowQuads = new();
     private readonly BlobShadows _shadows = new();
+    private readonly SkyCover _sky = new();
     private Matrix4x4[] _pivots = new Matrix4x4[32];
     private Matrix4x4[] _shapes = new Matrix4x4[32];
     private Material _lit;
@@ -49,6 +53,8 @@ internal sealed unsafe class SceneRenderer
     private ViewFrustum _frustum;
     private Vector3 _eye;
     private float _pixelsPerUnit;
+    private float _skyWidth;
+    private float _skyHeight;
     private bool _loaded;
 
     private enum Slot
@@ -136,7 +142,11 @@ internal sealed unsafe class SceneRenderer
 
         Raylib.ClearBackground(ToBytes(camera.backgroundColor));
 
-        _frustum = ViewFrustum.From(camera.worldToCameraMatrix * camera.projectionMatrix);
+        var worldToClip = camera.worldToCameraMatrix * camera.projectionMatrix;
+        _frustum = ViewFrustum.From(worldToClip);
+        _sky.Begin(worldToClip, width, height, SkyDepth);
+        _skyWidth = width;
+        _skyHeight = height;
         _eye = camera.transform.position;
         _pixelsPerUnit = camera.projectionMatrix.M22 * height * 0.5f;
         Gather(world);
@@ -174,12 +184,12 @@ internal sealed unsafe class SceneRenderer
     }
 
     /// <summary>
-    /// The sky gradient as a screen-filling quad at the far end of the depth range, drawn after the
-    /// opaque shapes with the depth test on and blending off. Leaves the model-view matrix at identity.
+    /// The sky gradient at the far end of the depth range, drawn after the opaque shapes with the
+    /// depth test on and blending off, as one quad per run of cells that no opaque box surely hides.
+    /// Leaves the model-view matrix at identity.
     /// </summary>
-    private static void DrawSky(Camera camera)
+    private void DrawSky(Camera camera)
     {
-        const float FarDepth = 0.99999f;
         var top = ToBytes(camera.skyColor);
         var bottom = ToBytes(camera.backgroundColor);
         Rlgl.DrawRenderBatchActive();
@@ -192,17 +202,30 @@ internal sealed unsafe class SceneRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex3f(-1, 1, FarDepth);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex3f(-1, -1, FarDepth);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex3f(1, -1, FarDepth);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex3f(1, 1, FarDepth);
+        var cell = (float)SkyCover.CellPixels;
+        for (var row = 0; row < _sky.Rows; row++)
+        {
+            // Rows in window pixels, top down; the gradient runs from the sky colour at the top edge.
+            var y0 = Math.Min(row * cell, _skyHeight);
+            var y1 = Math.Min((row + 1) * cell, _skyHeight);
+            for (var column = 0; column < _sky.Columns;)
+            {
+                if (_sky.IsCovered(column, row))
+                {
+                    column++;
+                    continue;
+                }
+
+                var first = column;
+                while (column < _sky.Columns && !_sky.IsCovered(column, row))
+                {
+                    column++;
+                }
+
+                SkyQuad(Math.Min(first * cell, _skyWidth), y0, Math.Min(column * cell, _skyWidth), y1, top, bottom);
+            }
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -211,6 +234,34 @@ internal sealed unsafe class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    /// <summary>One piece of the sky between window pixels (x0, y0) and (x1, y1), in device coordinates.</summary>
+    private void SkyQuad(float x0, float y0, float x1, float y1, Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        var left = (x0 / _skyWidth * 2) - 1;
+        var right = (x1 / _skyWidth * 2) - 1;
+        var upper = 1 - (y0 / _skyHeight * 2);
+        var lower = 1 - (y1 / _skyHeight * 2);
+        var a = Blend(top, bottom, y0 / _skyHeight);
+        var b = Blend(top, bottom, y1 / _skyHeight);
+        Rlgl.Color4ub(a.R, a.G, a.B, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(left, upper, SkyDepth);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(left, lower, SkyDepth);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(right, lower, SkyDepth);
+        Rlgl.Color4ub(a.R, a.G, a.B, 255);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(right, upper, SkyDepth);
+    }
+
+    private static Raylib_cs.Color Blend(Raylib_cs.Color a, Raylib_cs.Color b, float t)
+    {
+        static byte Mix(byte x, byte y, float t) => (byte)Math.Clamp((int)MathF.Round(x + ((y - x) * t)), 0, 255);
+        return new Raylib_cs.Color(Mix(a.R, b.R, t), Mix(a.G, b.G, t), Mix(a.B, b.B, t), (byte)255);
     }
 
     private void Gather(World world)
@@ -318,6 +369,11 @@ internal sealed unsafe class SceneRenderer
         {
             case ShapeKind.Box:
                 buffers[(int)Slot.Box].Add(world, color, unlit, depth);
+                if (buffers == _solid)
+                {
+                    _sky.AddBox(world);
+                }
+
                 break;
             case ShapeKind.Sphere:
                 buffers[(int)(LooksSmall(MathF.Sqrt(reach) * 0.29f, depth) ? Slot.SmallSphere : Slot.Sphere)].Add(world, color, unlit, depth);

@@ -13,8 +13,11 @@ namespace Fistline.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly World _world;
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _pool = new();
+    /// <summary>Voices made up front: a busy fight plays this many at once without making more.</summary>
+    private const int PreparedVoices = 48;
+
+    private readonly List<AudioVoice> _voices = new(PreparedVoices);
+    private readonly Stack<AudioVoice> _pool = new(PreparedVoices);
     private readonly List<AudioListener> _listeners = new();
     private float _listenerVolume = 1f;
     private float _masterVolume = 1f;
@@ -23,6 +26,10 @@ public sealed class AudioSystem
     internal AudioSystem(World world)
     {
         _world = world;
+        for (var i = 0; i < PreparedVoices; i++)
+        {
+            _pool.Push(new AudioVoice());
+        }
     }
 
     /// <summary>The device the voices are played on; null plays nothing (the model still runs).</summary>

@@ -15,6 +15,15 @@ internal sealed class ComponentList
 
     public void Add(Component component) => _items.Add(component);
 
+    /// <summary>Makes room for <paramref name="slots"/> entries now, so later additions up to that many allocate nothing.</summary>
+    public void Reserve(int slots)
+    {
+        if (_items.Capacity < slots)
+        {
+            _items.Capacity = Math.Max(slots, _items.Capacity * 2);
+        }
+    }
+
     public void Remove(Component component)
     {
         var index = _items.IndexOf(component);

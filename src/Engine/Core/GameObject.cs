@@ -79,6 +79,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        World?.Lifecycle.Reserve(component);
         World?.Lifecycle.Refresh(component);
     }
 

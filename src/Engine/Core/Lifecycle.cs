@@ -20,7 +20,15 @@ internal sealed class Lifecycle
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<GameObject> _scratch = new();
     private readonly Stack<List<Transform>> _childLists = new();
+    private readonly ListPool<GameObject> _objectLists = new();
+    private readonly ListPool<Component> _componentLists = new();
     private int _batchDepth;
+
+    // Components able to join each per-frame list, live or not: the lists keep room for all of them
+    // and for the holes a frame leaves, so switching pooled objects on never grows a list mid-fight.
+    private int _updateKnown;
+    private int _lateUpdateKnown;
+    private int _fixedUpdateKnown;
 
     public Lifecycle(World world)
     {
@@ -276,12 +284,15 @@ internal sealed class Lifecycle
     {
         if (_componentDestroyQueue.Count > 0)
         {
-            var components = _componentDestroyQueue.ToArray();
+            var components = _componentLists.Rent();
+            components.AddRange(_componentDestroyQueue);
             _componentDestroyQueue.Clear();
             foreach (var c in components)
             {
                 DestroyComponentNow(c);
             }
+
+            _componentLists.Return(components);
         }
 
         if (_destroyQueue.Count == 0)
@@ -289,8 +300,9 @@ internal sealed class Lifecycle
             return;
         }
 
+        // Runs every frame while a timed destroy waits: the scratch list comes from the pool.
         var now = _world.Time.time;
-        var due = new List<GameObject>();
+        var due = _objectLists.Rent();
         for (var i = _destroyQueue.Count - 1; i >= 0; i--)
         {
             if (_destroyQueue[i].Due <= now)
@@ -305,6 +317,8 @@ internal sealed class Lifecycle
         {
             DestroyNow(go);
         }
+
+        _objectLists.Return(due);
     }
 
     public void DestroyNow(GameObject root)
@@ -314,11 +328,14 @@ internal sealed class Lifecycle
             return;
         }
 
-        var hierarchy = new List<GameObject>();
+        var hierarchy = _objectLists.Rent();
+        var components = _componentLists.Rent();
         Collect(root, hierarchy);
         foreach (var go in hierarchy)
         {
-            foreach (var c in go.Components.ToArray())
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (var c in components)
             {
                 if (c.IsLive)
                 {
@@ -331,7 +348,9 @@ internal sealed class Lifecycle
 
         foreach (var go in hierarchy)
         {
-            foreach (var c in go.Components.ToArray())
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (var c in components)
             {
                 FinishComponent(c);
             }
@@ -339,6 +358,9 @@ internal sealed class Lifecycle
             go.IsDestroyed = true;
             _world.Objects.Remove(go);
         }
+
+        _componentLists.Return(components);
+        _objectLists.Return(hierarchy);
 
         root.transform.DetachForDestroy();
     }
@@ -374,6 +396,7 @@ internal sealed class Lifecycle
         }
 
         c.IsDestroyed = true;
+        Unreserve(c);
         _pendingStart.Remove(c);
         _world.Routines.StopAll(c);
         _world.DelayedCalls.CancelAll(c);
@@ -396,10 +419,28 @@ internal sealed class Lifecycle
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.transform.Children)
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++) // by index: an interface's enumerator is an object
         {
-            Collect(child.gameObject, into);
+            Collect(children[i].gameObject, into);
         }
+    }
+
+    /// <summary>A component joined an object of this world: its per-frame lists make room for it now.</summary>
+    public void Reserve(Component c)
+    {
+        var set = c.Callbacks;
+        if (set.Has(CallbackSet.Update)) _update.Reserve(2 * ++_updateKnown);
+        if (set.Has(CallbackSet.LateUpdate)) _lateUpdate.Reserve(2 * ++_lateUpdateKnown);
+        if (set.Has(CallbackSet.FixedUpdate)) _fixedUpdate.Reserve(2 * ++_fixedUpdateKnown);
+    }
+
+    private void Unreserve(Component c)
+    {
+        var set = c.Callbacks;
+        if (set.Has(CallbackSet.Update)) _updateKnown--;
+        if (set.Has(CallbackSet.LateUpdate)) _lateUpdateKnown--;
+        if (set.Has(CallbackSet.FixedUpdate)) _fixedUpdateKnown--;
     }
 
     private void AddToLists(Component c)

@@ -145,7 +145,9 @@ internal static class ObjectCopier
                 return valueArray.Clone();
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    // The copy keeps the room the original was given, so a list sized up front stays so.
+                    var capacity = (int)value.GetType().GetProperty(nameof(List<object>.Capacity))!.GetValue(value)!;
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), capacity)!;
                     foreach (var item in list)
                     {
                         copy.Add(Remap(item, map));

@@ -63,6 +63,9 @@ public sealed class Transform
     /// <summary>A collider sits on this object or below it, so moving it moves what physics sees.</summary>
     internal bool MovesColliders { get; set; }
 
+    /// <summary>Moved since physics last placed the shapes of the colliders on and below it.</summary>
+    internal bool ShapesStale { get; set; }
+
     public Transform? parent => _parent;
 
     public int childCount => _children.Count;
@@ -234,7 +237,7 @@ public sealed class Transform
     {
         if (MovesColliders)
         {
-            gameObject.World?.Physics.NoteMoved();
+            gameObject.World?.Physics.NoteMoved(this);
         }
     }
 

@@ -152,6 +152,7 @@ public sealed class World : IDisposable
         RunFixedSteps();
 
         Time.Time += Time.DeltaTime;
+        UI.ProcessModalInput();
         UI.ProcessPointer();
         UI.ProcessNavigation();
         Lifecycle.RunUpdate();

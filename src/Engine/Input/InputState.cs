@@ -142,13 +142,19 @@ public sealed class InputState
         GamepadStick = Vector2.Zero;
     }
 
-    /// <summary>Clears this frame's edges; called by the world at the end of every frame.</summary>
-    public void EndFrame()
+    /// <summary>Forgets this frame's key and pad presses and releases (something modal took them); held states stay.</summary>
+    public void ClearPresses()
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
         Array.Clear(_padPressed);
         Array.Clear(_padReleased);
+    }
+
+    /// <summary>Clears this frame's edges; called by the world at the end of every frame.</summary>
+    public void EndFrame()
+    {
+        ClearPresses();
         PointerPressed = false;
         PointerReleased = false;
     }

@@ -62,7 +62,7 @@ public abstract class Collider : Component
     {
         if (PhysicsIndex >= 0)
         {
-            gameObject.World?.Physics.NoteMoved();
+            gameObject.World?.Physics.NoteMoved(transform);
         }
     }
 

@@ -20,6 +20,9 @@ public static class Physics
         set => World.Require().Physics.gravity = value;
     }
 
+    /// <summary>Grows with every move of an object that carries a collider: a position read at one count still holds while it stays.</summary>
+    public static int movesNoted => World.Require().Physics.MovesNoted;
+
     public static bool queriesHitTriggers
     {
         get => World.Require().Physics.queriesHitTriggers;

@@ -13,7 +13,8 @@ namespace Fistline.Engine.Physics;
 /// <remarks>
 /// Queries between steps see every collider where it is now: a move of an object that carries a
 /// collider (or of one of its parents) and a change of a collider's size are noted, and the next
-/// query brings the shapes up to date first.
+/// query brings the shapes below the moved objects up to date first (only those: a crowd moves one
+/// fighter at a time between its queries).
 /// </remarks>
 public sealed class PhysicsWorld
 {
@@ -41,8 +42,7 @@ public sealed class PhysicsWorld
     private Vector3[] _bodyMove = new Vector3[16];
     private int _nextId = 1;
     private readonly BroadPhase _grid = new();
-    private int _moves;
-    private int _syncedMoves = -1;
+    private readonly List<Transform> _movedSinceSync = new(64);
     private bool _structureChanged = true;
 
     internal PhysicsWorld(World world)
@@ -56,6 +56,9 @@ public sealed class PhysicsWorld
     public bool queriesHitTriggers { get; set; } = true;
 
     internal World World => _world;
+
+    /// <summary>Counts every move of an object that carries a collider: while it stays the same, no body has moved.</summary>
+    public int MovesNoted { get; private set; }
 
     internal LayerTable Layers => _layers;
 
@@ -99,8 +102,16 @@ public sealed class PhysicsWorld
         _structureChanged = true;
     }
 
-    /// <summary>Something that carries a collider moved, or a collider changed its size: queries bring the shapes up to date.</summary>
-    internal void NoteMoved() => _moves++;
+    /// <summary>Something that carries a collider moved, or a collider on it changed its size: the next query places its shapes anew.</summary>
+    internal void NoteMoved(Transform moved)
+    {
+        MovesNoted++;
+        if (!moved.ShapesStale)
+        {
+            moved.ShapesStale = true;
+            _movedSinceSync.Add(moved);
+        }
+    }
 
     internal void Add(Rigidbody b)
     {
@@ -144,7 +155,7 @@ public sealed class PhysicsWorld
         WriteBack();
 
         // The shapes are where the bodies now stand: queries can use them until something moves.
-        _syncedMoves = _moves;
+        ForgetMoves();
         _structureChanged = false;
         FindTriggerEnters();
         DispatchTriggerEnters();
@@ -224,28 +235,65 @@ public sealed class PhysicsWorld
     /// <summary>Before a query: every shape where its collider now is, and the grid to match.</summary>
     private void Sync()
     {
-        if (!_structureChanged && _syncedMoves == _moves)
+        if (_structureChanged)
         {
+            Grow();
+            _grid.Clear(_colliders.Count);
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _shapes[i] = _colliders[i].ComputeShape();
+                _grid.Insert(i, _shapes[i]);
+            }
+
+            ForgetMoves();
+            _structureChanged = false;
             return;
         }
 
-        Grow();
-        if (_structureChanged)
+        for (var m = 0; m < _movedSinceSync.Count; m++)
         {
-            _grid.Clear(_colliders.Count);
+            var moved = _movedSinceSync[m];
+            moved.ShapesStale = false;
+            PlaceShapesBelow(moved);
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        _movedSinceSync.Clear();
+    }
+
+    /// <summary>Places the shapes of the registered colliders on <paramref name="t"/> and below it.</summary>
+    private void PlaceShapesBelow(Transform t)
+    {
+        var components = t.gameObject.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            _shapes[i] = _colliders[i].ComputeShape();
-            if (_structureChanged || !_grid.StillFits(i, _shapes[i]))
+            if (components[c] is Collider collider && collider.PhysicsIndex is var i && i >= 0 && i < _colliders.Count && _colliders[i] == collider)
             {
-                _grid.Insert(i, _shapes[i]);
+                _shapes[i] = collider.ComputeShape();
+                if (!_grid.StillFits(i, _shapes[i]))
+                {
+                    _grid.Insert(i, _shapes[i]);
+                }
             }
         }
 
-        _structureChanged = false;
-        _syncedMoves = _moves;
+        var children = t.Children;
+        for (var k = 0; k < children.Count; k++)
+        {
+            if (children[k].MovesColliders)
+            {
+                PlaceShapesBelow(children[k]);
+            }
+        }
+    }
+
+    private void ForgetMoves()
+    {
+        foreach (var moved in _movedSinceSync)
+        {
+            moved.ShapesStale = false;
+        }
+
+        _movedSinceSync.Clear();
     }
 
     private void Resolve()

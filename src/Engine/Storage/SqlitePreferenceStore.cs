@@ -91,6 +91,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>The open database (tests make it fail on purpose).</summary>
     internal SqliteConnection? Connection => _connection;
 
+    /// <summary>
+    /// Runs the open's statements once on a throw-away database in memory, so that the first real
+    /// open does not also pay for loading the database library and its first use. A failure is left
+    /// for the real open to report.
+    /// </summary>
+    public static void Warm()
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(":memory:", SqliteOpenMode.ReadWriteCreate));
+            connection.Open();
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            CreateSchema(connection);
+            _ = ReadAll(connection, null);
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
     /// <summary>Opens (or creates) the store; never throws for a bad file, it is reported in the log.</summary>
     public static SqlitePreferenceStore Open(string path, LogBook? log = null)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine.Core;
+using Fistline.Engine.Input;
 
 namespace Fistline.Engine.UI;
 
@@ -47,6 +48,12 @@ public sealed class UiSystem
     /// button lands on the cover, as a mouse click would, so it is refused.
     /// </summary>
     public Func<Vector2, string?>? CoverAt { get; set; }
+
+    /// <summary>
+    /// Something over the game's UI that reads the keys and the pad first (the ad screens); true
+    /// when it is up and took this frame's presses, which then reach neither the UI nor the game.
+    /// </summary>
+    public Func<InputState, bool>? ModalInput { get; set; }
 
     /// <summary>The object the current press went down on, or null.</summary>
     public GameObject? PressedObject => _pressing ? _downTarget ?? _clickTarget : null;
@@ -101,10 +108,14 @@ public sealed class UiSystem
     public GameObject? ClickTargetAt(Vector2 screenPoint) => FindHandler<IPointerClickHandler>(Raycast(screenPoint));
 
     /// <summary>
-    /// Clicks the object's button exactly as a mouse click would (scripts and tests use this);
-    /// false with the reason when the object cannot be clicked.
+    /// Clicks the object's button as a mouse click would (scripts and tests use this); false with
+    /// the reason when the object cannot be clicked. A click never goes through the ad screens.
+    /// With <paramref name="whereShown"/> (scripted sessions) it also lands only on a part of the
+    /// object that shows, as a player's would: one covered by another panel or button, or outside
+    /// the window, is refused. Without it, tests reach a button whatever of the game's own UI
+    /// lies over it.
     /// </summary>
-    public bool Click(GameObject target, out string reason)
+    public bool Click(GameObject target, out string reason, bool whereShown = false)
     {
         if (target.IsDestroyed)
         {
@@ -138,7 +149,7 @@ public sealed class UiSystem
             return false;
         }
 
-        if (!FindClickPoint(target, out var point, out reason))
+        if (!FindClickPoint(target, whereShown, out var point, out reason))
         {
             return false;
         }
@@ -158,9 +169,17 @@ public sealed class UiSystem
     /// wherever a click lands on it rather than on something over it (an ad screen, a panel, another
     /// button). False with what is in the way when no such point is on the window.
     /// </summary>
-    private bool FindClickPoint(GameObject target, out Vector2 point, out string reason)
+    private bool FindClickPoint(GameObject target, bool whereShown, out Vector2 point, out string reason)
     {
         var rect = UiLayout.FrameOf(target).ToScreen();
+        if (!whereShown)
+        {
+            point = rect.center;
+            var cover = CoverAt?.Invoke(point);
+            reason = cover is null ? "" : $"'{target.transform.GetPath()}' is behind {cover}";
+            return cover is null;
+        }
+
         var window = new UiRect(0, 0, _world.App.screenWidth, _world.App.screenHeight);
         string? blocker = null;
         for (var i = 0; i < ClickPoints.Length; i++)
@@ -193,6 +212,16 @@ public sealed class UiSystem
             : window.Contains(rect.center) ? $"'{path}' catches no click (nothing of it is a raycast target)"
             : $"'{path}' lies outside the window";
         return false;
+    }
+
+    /// <summary>Lets what lies over the UI take this frame's key and pad presses first.</summary>
+    internal void ProcessModalInput()
+    {
+        var input = _world.Input;
+        if (ModalInput?.Invoke(input) == true)
+        {
+            input.ClearPresses();
+        }
     }
 
     /// <summary>Dispatches this frame's pointer input (before the frame updates).</summary>

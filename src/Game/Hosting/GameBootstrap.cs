@@ -14,7 +14,10 @@ public static class GameBootstrap
     public const string PrefsFileName = "prefs.db";
 
     /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
-    public static GameContent LoadContent(string folder) => GameContent.Load(folder);
+    public static GameContent LoadContent(string folder, bool synthesizeAhead = false) => GameContent.Load(folder, synthesizeAhead);
+
+    /// <summary>Pays the first boot's one-off costs ahead, on a thread that would otherwise wait for the content.</summary>
+    public static void PrepareFirstBoot() => SqlitePreferenceStore.Warm();
 
     public static World Boot(GameLaunch launch, GameContent content)
     {

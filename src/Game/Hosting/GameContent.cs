@@ -78,11 +78,20 @@ public sealed class GameContent
     /// <summary>The practice mode's stage.</summary>
     public StageEnvironment TrainingHall { get; }
 
-    /// <summary>Reads and checks every content file; throws <see cref="ContentException"/> naming the file and field.</summary>
-    public static GameContent Load(string folder)
+    /// <summary>
+    /// Reads and checks every content file; throws <see cref="ContentException"/> naming the file and
+    /// field. With <paramref name="synthesizeAhead"/> the sound clips synthesize on workers from the
+    /// moment their file has been read, while the rest is read and the world boots.
+    /// </summary>
+    public static GameContent Load(string folder, bool synthesizeAhead = false)
     {
         var files = new ContentFolder(folder);
         var sounds = files.Read(SoundsFile.FileName, SoundsFile.Read);
+        if (synthesizeAhead)
+        {
+            // A failure is kept by the list and thrown where the first scene asks for its sounds.
+            _ = Task.Run(sounds.Prepare);
+        }
         var rig = files.Read(PlayerFighterFile.RigFileName, o => PlayerFighterFile.ReadRig(o, sounds.Contains));
         var enemies = EnemiesFile.Read(files, sounds.Contains);
         var weapons = files.Read(WeaponsFile.FileName, o => WeaponsFile.Read(o, rig, sounds.Contains));

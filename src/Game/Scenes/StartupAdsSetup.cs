@@ -82,9 +82,10 @@ public static class StartupAdsSetup
         Label(noAd, "Text", "No video available right now", 28, Paper, Vector2.Zero, new Vector2(540, 60));
         noAd.SetActive(false);
 
-        var countdown = Plate(root, "AutoAdTimer", new Vector2(0, 300), new Vector2(300, 72));
-        Label(countdown, "Caption", "AD IN", 26, Mist, new Vector2(-55, 0), new Vector2(120, 60));
-        var digits = Label(countdown, "Seconds", "5", 40, Gold, new Vector2(60, 0), new Vector2(80, 60));
+        // Top right under the pause button: the middle of the top holds the fight's wave bar.
+        var countdown = Plate(root, "AutoAdTimer", new Vector2(475, 165), new Vector2(230, 60));
+        Label(countdown, "Caption", "AD IN", 24, Mist, new Vector2(-40, 0), new Vector2(110, 50));
+        var digits = Label(countdown, "Seconds", "5", 36, Gold, new Vector2(55, 0), new Vector2(70, 50));
         digits.bold = true;
         countdown.SetActive(false);
 

@@ -63,4 +63,53 @@ public class ActivationTests
             new[] { "a.OnDisable", "a.OnEnable", "a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate" },
             Recorder.Calls.Where(c => !c.EndsWith("FixedUpdate")));
     }
+
+    [Fact]
+    public void Switching_on_more_pooled_objects_at_once_than_ever_before_allocates_nothing_and_all_of_them_tick()
+    {
+        using var t = new TestWorld();
+        var pool = new GameObject[200];
+        for (var i = 0; i < pool.Length; i++)
+        {
+            pool[i] = new GameObject("pooled");
+            pool[i].AddComponent<Ticker>();
+            pool[i].SetActive(false);
+        }
+
+        // Every object has been in use, but never more than half of them at once.
+        foreach (var half in new[] { pool[..100], pool[100..] })
+        {
+            Toggle(half, true);
+            t.Frames(1);
+            Toggle(half, false);
+            t.Frames(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Toggle(pool, true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Ticker.Ticks = 0;
+        t.Frames(1);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3 * pool.Length, Ticker.Ticks);
+        static void Toggle(GameObject[] objects, bool on)
+        {
+            foreach (var go in objects)
+            {
+                go.SetActive(on);
+            }
+        }
+    }
+
+    private sealed class Ticker : Component
+    {
+        public static int Ticks;
+
+        protected override void Update() => Ticks++;
+
+        protected override void LateUpdate() => Ticks++;
+
+        protected override void FixedUpdate() => Ticks++;
+    }
 }

@@ -22,7 +22,7 @@ public class CopyTests
         brain.target = outsider;
         brain.settings = settings;
         brain.attack = new Attack { damage = 3, owner = template };
-        brain.points = new List<Transform> { fist.transform, outsider.transform };
+        brain.points = new List<Transform>(16) { fist.transform, outsider.transform };
         brain.combo = new[] { 1, 2 };
         brain.note = new Note();
 
@@ -40,6 +40,7 @@ public class CopyTests
         Assert.Same(root, copy.attack.owner);
         Assert.NotSame(brain.points, copy.points);
         Assert.Equal(new[] { root.transform.GetChild(0), outsider.transform }, copy.points);
+        Assert.Equal(16, copy.points!.Capacity); // room made up front stays, so the copy fills it without allocating
         copy.combo![0] = 9;
         Assert.Equal(1, brain.combo[0]);
         Assert.Same(template, brain.attack.owner); // the template is untouched

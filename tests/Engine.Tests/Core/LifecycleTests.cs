@@ -120,6 +120,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Frames_allocate_nothing_while_a_timed_destroy_waits_nor_when_objects_of_a_known_shape_go()
+    {
+        using var t = new TestWorld();
+        GameObject Effect()
+        {
+            var go = new GameObject("effect");
+            new GameObject("spark").transform.SetParent(go.transform);
+            return go;
+        }
+
+        // One of each first, so the scratch lists exist.
+        GameObject.Destroy(Effect(), 0.1f);
+        t.Seconds(0.2);
+        var waiting = Effect();
+        var goes = Effect();
+        GameObject.Destroy(waiting, 60f);
+        GameObject.Destroy(goes, 0.5f);
+        t.Frames(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Seconds(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(goes.IsDestroyed);
+        Assert.False(waiting.IsDestroyed);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Destroying_at_once_overrides_a_delayed_destroy_of_the_same_object()
     {
         using var t = new TestWorld();

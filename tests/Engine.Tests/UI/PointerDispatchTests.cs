@@ -119,11 +119,14 @@ public class PointerDispatchTests
                 break;
         }
 
-        var clicked = ui.World.UI.Click(play, out var reason);
+        var clicked = ui.World.UI.Click(play, out var reason, whereShown: true);
 
         Assert.Equal(refusal, reason);
         Assert.Equal(refusal.Length == 0, clicked);
         Assert.Equal(clicked ? new[] { "Play" } : Array.Empty<string>(), log);
+
+        // Tests' clicks reach a button under the game's own panels; nothing goes through the ad screens.
+        Assert.Equal(setup != "the ad screens over it", ui.World.UI.Click(play, out _));
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Fistline.Engine.Core;
+using Fistline.Engine.Input;
 using Fistline.Game.Ads;
 using Fistline.Game.Tests.Ads;
 using Fistline.Platform.Ads;
@@ -79,6 +81,71 @@ public sealed class AdOverlayControlsTests
 
         ads.Ads.testDebugger();
         Assert.Equal("the mediation debugger", coverAt(new Vector2(640, 360)));
+    }
+
+    [Theory]
+    [InlineData(new Key[] { Key.Enter }, ConsentStatus.Agreed)]
+    [InlineData(new Key[] { Key.Left, Key.Space }, ConsentStatus.Declined)]
+    [InlineData(new Key[] { Key.Tab, Key.Tab, Key.Enter }, ConsentStatus.Agreed)]
+    [InlineData(new Key[] { Key.Escape, Key.Left, Key.Right, Key.Enter }, ConsentStatus.Agreed)]
+    public void TheConsentFormIsAnsweredFromTheKeyboardAndTheGameHearsNoneOfIt(Key[] keys, ConsentStatus status)
+    {
+        using var ads = new AdsHarness(AdProfile.Normal);
+        ads.RunUntil(() => ads.Screen.ConsentForm is not null, "the consent form", seconds: 10);
+        var input = ads.Host.World.Input;
+        var heard = new List<Key>();
+
+        foreach (var key in keys)
+        {
+            Tap(ads, key, () =>
+            {
+                if (input.GetKeyDown(key))
+                {
+                    heard.Add(key);
+                }
+            });
+        }
+
+        ads.Frames(2);
+        Assert.Null(ads.Screen.ConsentForm);
+        Assert.Equal(status, ads.Networks.Kestrel.Consent.Status);
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void AFullScreenAdClosesFromTheKeyboardOnlyOnceItsCloseButtonIsOffered()
+    {
+        using var ads = new AdsHarness();
+        ads.RewardedReady();
+        ads.Ads.ShowRewardedAd();
+        ads.Frames(3);
+
+        Tap(ads, Key.Escape, () => { });
+        Assert.NotNull(ads.Screen.FullScreen);
+
+        ads.RunUntil(() => ads.Screen.FullScreen!.IsClosable, "the close button");
+        Tap(ads, Key.Escape, () => { });
+        Assert.Null(ads.Screen.FullScreen);
+    }
+
+    /// <summary>Presses the key for one frame, asking the game's side during that frame's update.</summary>
+    private static void Tap(AdsHarness ads, Key key, Action duringTheFrame)
+    {
+        var world = ads.Host.World;
+        world.Input.SetKey(key, true);
+        var listener = new GameObject("Listener").AddComponent<FrameProbe>();
+        listener.During = duringTheFrame;
+        ads.Frames(1);
+        world.Input.SetKey(key, false);
+        GameObject.Destroy(listener.gameObject);
+        ads.Frames(1);
+    }
+
+    private sealed class FrameProbe : Component
+    {
+        public Action During { get; set; } = () => { };
+
+        protected override void Update() => During();
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal static class InputCommands
             return context =>
             {
                 var target = context.RequireActive(path);
-                if (!context.World.UI.Click(target, out var reason))
+                if (!context.World.UI.Click(target, out var reason, whereShown: true))
                 {
                     context.Fail($"a click on '{path}'", reason);
                 }

@@ -31,7 +31,7 @@ internal static class UiCommands
                     context.Fail($"one interactable button labelled \"{label}\"", $"{what}; the buttons shown: {DescribeButtons(buttons)}");
                 }
 
-                if (!context.World.UI.Click(matches[0].gameObject, out var reason))
+                if (!context.World.UI.Click(matches[0].gameObject, out var reason, whereShown: true))
                 {
                     context.Fail($"a click on the button \"{label}\"", reason);
                 }

@@ -19,16 +19,21 @@ public sealed class AudioPlayer : Component
     public float musicVolume = 1f;
     public float sfxVolume = 1f;
 
-    /// <summary>Positional sound voices made at the start, so a busy fight does not make them as it goes.</summary>
-    public int prewarmedVoices = 12;
+    /// <summary>
+    /// Positional sounds that play at once, all made at the start so a busy fight makes none as it
+    /// goes. When every one is playing, a new sound takes over the one nearest its end.
+    /// </summary>
+    public int maxVoices = 32;
 
     private readonly Stack<SfxVoice> _idleVoices = new();
+    private readonly List<SfxVoice> _playing = new();
 
     protected override void Awake()
     {
         GlobalAudioPlayer.audioPlayer = this;
-        _idleVoices.EnsureCapacity(prewarmedVoices * 2);
-        for (var i = 0; i < prewarmedVoices; i++)
+        _idleVoices.EnsureCapacity(maxVoices);
+        _playing.Capacity = maxVoices;
+        for (var i = 0; i < maxVoices; i++)
         {
             _idleVoices.Push(NewVoice("Voice"));
         }
@@ -145,8 +150,11 @@ public sealed class AudioPlayer : Component
 
     public void SetSfxVolume(float vol) => sfxVolume = vol;
 
-    /// <summary>Positional sounds playing or waiting to be reused (for checks).</summary>
+    /// <summary>Positional sounds waiting to be reused (for checks).</summary>
     public int IdleVoiceCount => _idleVoices.Count;
+
+    /// <summary>Positional sounds playing now (for checks).</summary>
+    public int PlayingVoiceCount => _playing.Count;
 
     internal void Return(SfxVoice voice)
     {
@@ -155,6 +163,7 @@ public sealed class AudioPlayer : Component
             return;
         }
 
+        _playing.Remove(voice);
         voice.gameObject.SetActive(false);
         voice.transform.SetParent(transform, worldPositionStays: false);
         _idleVoices.Push(voice);
@@ -173,7 +182,19 @@ public sealed class AudioPlayer : Component
             }
         }
 
-        voice ??= NewVoice(name);
+        if (voice is not null)
+        {
+            _playing.Add(voice);
+        }
+        else
+        {
+            voice = NearestItsEnd(); // still in the playing list
+            if (voice is null)
+            {
+                voice = NewVoice(name);
+                _playing.Add(voice);
+            }
+        }
 
         var obj = voice.gameObject;
         obj.name = name;
@@ -181,6 +202,31 @@ public sealed class AudioPlayer : Component
         obj.transform.position = position;
         obj.SetActive(true);
         return voice;
+    }
+
+    /// <summary>
+    /// With every voice playing, the one with the least left to play (a looping one only when all
+    /// loop), stopped for reuse; null while there is room for a voice of its own.
+    /// </summary>
+    private SfxVoice? NearestItsEnd()
+    {
+        _playing.RemoveAll(static v => v.IsDestroyed); // voices that went with the object they played on
+        if (_playing.Count == 0 || _playing.Count < maxVoices)
+        {
+            return null;
+        }
+
+        var nearest = _playing[0];
+        foreach (var v in _playing)
+        {
+            if (v.remaining < nearest.remaining)
+            {
+                nearest = v;
+            }
+        }
+
+        nearest.source?.Stop();
+        return nearest;
     }
 
     private SfxVoice NewVoice(string name)

@@ -134,6 +134,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
 
     protected override void Awake()
     {
+        _ready = Ready; // made now, not at the first blow taken in the middle of a fight
         rb ??= GetComponent<Rigidbody>();
         capsule ??= GetComponent<CapsuleCollider>();
         animator ??= GetComponentInChildren<UnitAnimator>();

@@ -34,11 +34,22 @@ public sealed class PersonalSpace : Component
     /// <summary>The fastest a fighter is stepped aside, in units a second: a slide, not a jump.</summary>
     public const float MaxSpeed = 4f;
 
+    /// <summary>The reach of the rules that do not depend on the bodies' sizes, and the rounding allowed at its edge.</summary>
+    private const float FixedReachX = StandingGapX > StrikingGapX ? StandingGapX : StrikingGapX;
+    private const float FixedReachZ = StrikeDepth > LyingHalfWidth + LyingClearance ? (StrikeDepth > StandingGapZ ? StrikeDepth : StandingGapZ) : LyingHalfWidth + LyingClearance;
+    private const float ReachMargin = 1e-3f;
+
     private static List<PersonalSpace>? _all;
+
+    // Where every fighter of All stands, side by side in memory, read when the physics move count
+    // was _placesAt: each fighter looks at all the others every step, and most of a crowd is out of reach.
+    private static Vector3[]? _places;
+    private static int _placesAt = -1;
 
     /// <summary>The layers a fighter may be stepped onto (a step that finds none of them below is not taken).</summary>
     public LayerMask GroundLayers;
 
+    private int _index = -1;
     private PlayerCombat? _player;
     private EnemyActions? _enemy;
     private Rigidbody? _body;
@@ -89,9 +100,24 @@ public sealed class PersonalSpace : Component
         _capsule = GetComponent<CapsuleCollider>();
     }
 
-    protected override void OnEnable() => All.Add(this);
+    protected override void OnEnable()
+    {
+        _index = All.Count;
+        All.Add(this);
+        _placesAt = -1;
+    }
 
-    protected override void OnDisable() => All.Remove(this);
+    protected override void OnDisable()
+    {
+        All.Remove(this);
+        _index = -1;
+        for (var i = 0; i < All.Count; i++)
+        {
+            All[i]._index = i;
+        }
+
+        _placesAt = -1;
+    }
 
     protected override void FixedUpdate()
     {
@@ -104,10 +130,12 @@ public sealed class PersonalSpace : Component
         var own = transform.position;
         var step = Vector3.Zero;
         var all = All;
+        var places = Places(all);
+        var radius = Radius;
         for (var i = 0; i < all.Count; i++)
         {
             var other = all[i];
-            if (other != this)
+            if (other != this && WithinReach(other, places[i], own, radius))
             {
                 step += mine == FighterPosture.Standing ? StepAwayFrom(other, own) : SlideOffHead(other, own);
             }
@@ -126,8 +154,54 @@ public sealed class PersonalSpace : Component
 
         if (mine == FighterPosture.Away || Free(own, step))
         {
+            var known = _placesAt == Physics.movesNoted;
             transform.position = own + step;
+            if (known && _index >= 0)
+            {
+                // The only move since the places were read is this one.
+                places[_index] = transform.position;
+                _placesAt = Physics.movesNoted;
+            }
         }
+    }
+
+    /// <summary>The places of all the fighters, read again when anything has moved since they last were.</summary>
+    private static Vector3[] Places(List<PersonalSpace> all)
+    {
+        var moves = Physics.movesNoted;
+        if (_places is null || _places.Length < all.Count)
+        {
+            _places = new Vector3[Math.Max(64, all.Count * 2)];
+            _placesAt = -1;
+        }
+
+        if (_placesAt != moves)
+        {
+            for (var i = 0; i < all.Count; i++)
+            {
+                _places[i] = all[i].transform.position;
+            }
+
+            _placesAt = moves;
+        }
+
+        return _places;
+    }
+
+    /// <summary>Whether the other, standing at <paramref name="at"/>, is near enough for any of the rules below to move this fighter.</summary>
+    private static bool WithinReach(PersonalSpace other, Vector3 at, Vector3 own, float radius)
+    {
+        var dx = MathF.Abs(own.X - at.X);
+        var dz = MathF.Abs(own.Z - at.Z);
+        if (dx < FixedReachX && dz < FixedReachZ)
+        {
+            return true;
+        }
+
+        var overHead = radius + other.Radius + HeadClearance;
+        var alongLine = MathF.Max(FixedReachX, MathF.Max(other.HalfLength + LyingClearance, overHead));
+        var inDepth = MathF.Max(FixedReachZ, overHead);
+        return dx < alongLine + ReachMargin && dz < inDepth + ReachMargin;
     }
 
     /// <summary>In the air over someone standing: slide off the head rather than come to rest on it.</summary>

@@ -128,7 +128,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
     private static readonly string[] HitTriggers = { "Hit1", "Hit2" };
 
     private readonly Collider[] _hits = new Collider[MaxHitColliders];
-    private readonly List<GameObject> _jumpKickHits = new();
+    private readonly List<GameObject> _jumpKickHits = new(2 * MaxHitColliders);
     private Action? _ready;
     private Action? _pickupItem;
     private CombatInputEventHandler? _onCombat;

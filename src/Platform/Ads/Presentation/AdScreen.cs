@@ -22,6 +22,7 @@ public sealed class AdScreen
         WindowFocused = world.App.HasFocus;
         world.FocusChanged += OnWorldFocus;
         world.UI.CoverAt = CoverAt;
+        world.UI.ModalInput = input => AdKeys.Read(this, input);
     }
 
     /// <summary>Real time, in seconds since the world started.</summary>

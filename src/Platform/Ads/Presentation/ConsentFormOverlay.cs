@@ -22,6 +22,9 @@ public sealed class ConsentFormOverlay
 
     public bool IsAnswered { get; private set; }
 
+    /// <summary>Which button the keyboard and the pad are on: agree (the default) or decline.</summary>
+    public bool AgreeFocused { get; set; } = true;
+
     /// <summary>The player's choice; false when the form was already answered.</summary>
     public bool Answer(bool agree)
     {

@@ -55,6 +55,34 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void With_every_voice_playing_a_new_sound_takes_over_the_one_nearest_its_end()
+    {
+        var player = Player(minTimeBetweenCall: 0f, clipSeconds: 1f, maxVoices: 3);
+        _kit.Frames(1);
+        var made = Voices(player).Length;
+
+        var first = PlayAt(new Vector3(1, 0, 0));
+        _kit.Seconds(0.1);
+        var second = PlayAt(new Vector3(2, 0, 0));
+        _kit.Seconds(0.1);
+        var third = PlayAt(new Vector3(3, 0, 0));
+        _kit.Seconds(0.1);
+        var fourth = PlayAt(new Vector3(4, 0, 0));
+
+        Assert.Equal(3, made);
+        Assert.Same(first, fourth);
+        Assert.Equal(new Vector3(4, 0, 0), fourth.transform.position);
+        Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
+        Assert.Equal((3, 3, 4), (Voices(player).Length, player.PlayingVoiceCount, _kit.World.Audio.StartedCount));
+        Assert.Equal(3, _kit.World.Audio.ActiveVoiceCount); // the sound taken over stopped
+        SfxVoice PlayAt(Vector3 at)
+        {
+            GlobalAudioPlayer.PlaySFXAtPosition("Hit", at);
+            return Voices(player).Single(v => v.gameObject.activeSelf && v.transform.position == at);
+        }
+    }
+
+    [Fact]
     public void An_unknown_name_is_logged_and_an_empty_one_or_a_missing_player_does_nothing()
     {
         Player(minTimeBetweenCall: 0f);
@@ -102,12 +130,13 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.Same(player, GlobalAudioPlayer.audioPlayer);
     }
 
-    private AudioPlayer Player(float minTimeBetweenCall, float clipSeconds = 0.2f)
+    private AudioPlayer Player(float minTimeBetweenCall, float clipSeconds = 0.2f, int maxVoices = 32)
     {
         var go = new GameObject("AudioPlayer");
         go.SetActive(false);
         go.AddComponent<AudioSource>().playOnAwake = false;
         var player = go.AddComponent<AudioPlayer>();
+        player.maxVoices = maxVoices;
         var clip = AudioClip.Create("beep", new float[(int)(clipSeconds * 22050)], 22050);
         player.AudioList = new[]
         {

@@ -1,0 +1,18 @@
+namespace Fistline.Engine.Core;
+
+/// <summary>
+/// Scratch lists handed out and taken back, so work that needs a snapshot (and may run again from
+/// inside itself) allocates only until the pool holds enough lists.
+/// </summary>
+internal sealed class ListPool<T>
+{
+    private readonly Stack<List<T>> _free = new();
+
+    public List<T> Rent() => _free.Count > 0 ? _free.Pop() : new List<T>();
+
+    public void Return(List<T> list)
+    {
+        list.Clear();
+        _free.Push(list);
+    }
+}
