@@ -38,6 +38,7 @@ public sealed class LevelController : Component
     public List<GameObject> unlock_Mode2 = new();
     public List<Button> levelButtons_Mode2 = new();
     public List<Text> levelTexts_Mode2 = new();
+    public List<Text> levelTextslock_Mode2 = new();
     public List<GameObject> rewardButtons_Mode2 = new();
     public List<GameObject> currentIndicators_Mode2 = new();
     public GameObject CharacterSelection = null!;
@@ -161,7 +162,7 @@ public sealed class LevelController : Component
 
     public void UpdateDefaultButtons() => FillSlots(levelButtons, locks, unlock, rewardButtons, currentLevelIndicators, levelButtonTexts, levelButtonTextslock, levelButtonTextsreward);
 
-    public void UpdateMode2Buttons() => FillSlots(levelButtons_Mode2, locks_Mode2, unlock_Mode2, rewardButtons_Mode2, currentIndicators_Mode2, levelTexts_Mode2, null, null);
+    public void UpdateMode2Buttons() => FillSlots(levelButtons_Mode2, locks_Mode2, unlock_Mode2, rewardButtons_Mode2, currentIndicators_Mode2, levelTexts_Mode2, levelTextslock_Mode2, null);
 
     protected override void Awake() => instance = this;
 

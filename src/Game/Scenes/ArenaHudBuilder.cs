@@ -28,6 +28,7 @@ public static class ArenaHudBuilder
         banner.gameObject.SetActive(false);
 
         UiBuilder.Label(root, "Title", "TRAINING HALL", UiBuilder.Top, new Vector2(0, -22), new Vector2(400, 34), 24, UiBuilder.Muted, bold: true);
+        canvas.gameObject.AddComponent<Fight.Training.HallBackKeys>();
         UiBuilder.Button(root, "MenuButton", "MENU", UiBuilder.Top, new Vector2(0, -62), new Vector2(140, 50), static () => SceneLoader.LoadScene(GameScenes.MainMenu), fontSize: 24);
 
         var faderImage = UiBuilder.Backdrop(UiBuilder.Canvas("Fader", sortingOrder: 20).transform, "FaderImage", new Color(0, 0, 0, 0));

@@ -71,8 +71,10 @@ public static class FightHudBuilder
         hud.YouLose.transform.SetAsLastSibling();
 
         BuildHandPointer(root);
-        hud.JoyStickHand = Hint(root, "JoyStickHand", "WALK WITH THE STICK OR THE ARROW KEYS", UiBuilder.BottomLeft, new Vector2(20, 290), null);
-        hud.PunchHand = Hint(root, "PunchHand", $"PUNCH! ({BoundKeys.Key("Punch")})", UiBuilder.BottomRight, new Vector2(-250, 280), UiSprites.IconFist, new Vector2(230, 70));
+        // Up beside the how-to panel, above any fighter's head, so it never covers the player at the street's left end.
+        hud.JoyStickHand = Hint(root, "JoyStickHand", "WALK WITH THE STICK OR THE ARROW KEYS", UiBuilder.TopLeft, new Vector2(20, -164), null, new Vector2(260, 96));
+        // Under the pause button: the first enemy walks up to the player exactly where a hint by the buttons would sit.
+        hud.PunchHand = Hint(root, "PunchHand", $"PUNCH! ({BoundKeys.Key("Punch")})", UiBuilder.TopRight, new Vector2(-24, -172), UiSprites.IconFist, new Vector2(230, 70));
         hud.PunchHand.SetActive(false);
 
         var faderImage = UiBuilder.Backdrop(UiBuilder.Canvas("Fader", sortingOrder: 20).transform, "FaderImage", new Color(0, 0, 0, 0));

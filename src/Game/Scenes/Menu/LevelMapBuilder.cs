@@ -101,13 +101,13 @@ public static class LevelMapBuilder
         lockedImage.color = LockedColor;
         lockedImage.raycastTarget = false;
         UiBuilder.Picture(locked.transform, "Icon", UiSprites.IconLock, UiBuilder.Center, new Vector2(0, 12), new Vector2(56, 56), UiBuilder.Muted);
-        // The arcade grid numbers only its open face; its locked face shows the lock alone.
-        var lockedNumber = normal ? UiBuilder.Label(locked.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 10), new Vector2(size.X, 40), 28, UiBuilder.Muted, bold: true) : null;
+        var lockedNumber = normal
+            ? UiBuilder.Label(locked.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 10), new Vector2(size.X, 40), 28, UiBuilder.Muted, bold: true)
+            : UiBuilder.Label(locked.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 26), new Vector2(size.X, 60), 48, UiBuilder.TextColor, bold: true);
         if (!normal)
         {
-            // One number over both faces, so a locked match still says which it is.
-            number = UiBuilder.Label(rt.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 26), new Vector2(size.X, 60), 48, UiBuilder.TextColor, bold: true);
-            number.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -3);
+            // Both faces carry the match's number, in ink on the bright open face so it reads.
+            number = UiBuilder.Label(open.transform, "Number", "1", UiBuilder.Bottom, new Vector2(0, 26), new Vector2(size.X, 60), 48, UiBuilder.Ink, bold: true);
         }
 
         var marker = UiBuilder.Rect(rt.transform, "Current", UiBuilder.Top, new Vector2(0, 18), new Vector2(size.X - 20, 34)).gameObject;
@@ -141,6 +141,7 @@ public static class LevelMapBuilder
             map.unlock_Mode2.Add(open);
             map.locks_Mode2.Add(locked);
             map.levelTexts_Mode2.Add(number!);
+            map.levelTextslock_Mode2.Add(lockedNumber);
             map.currentIndicators_Mode2.Add(marker);
             map.rewardButtons_Mode2.Add(offer.gameObject);
         }

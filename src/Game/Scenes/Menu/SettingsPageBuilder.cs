@@ -116,7 +116,8 @@ public sealed class SettingsPageBuilder : IMenuPageBuilder
             }
         }
 
-        UiBuilder.Button(column, "ResetControlsButton", "RESET CONTROLS", UiBuilder.Bottom, new Vector2(60, 20), new Vector2(300, 56), settings.ResetControls, UiBuilder.Red, 24);
+        // Left of centre: the medium banner shown with this page takes the window's bottom-right corner.
+        UiBuilder.Button(column, "ResetControlsButton", "RESET CONTROLS", UiBuilder.Bottom, new Vector2(-30, 20), new Vector2(300, 56), settings.ResetControls, UiBuilder.Red, 24);
     }
 
     /// <summary>The "press a key" box; its own focus scope keeps the arrows and Enter from moving the page's focus meanwhile.</summary>

@@ -58,5 +58,15 @@ public sealed class TrainingHallTests : IDisposable
         Assert.Equal(GameRun.Shipped.Enemies.Kinds.Count, _hall.Enemies.Count(e => !e.isDead));
     }
 
+    [Fact]
+    public void Esc_leaves_the_hall_for_the_main_menu()
+    {
+        _hall.Seconds(1f);
+        _hall.Tap(Engine.Input.Key.Escape);
+        _hall.Seconds(1f);
+
+        Assert.Equal(GameScenes.MainMenu, _hall.World.Scenes.ActiveIndex);
+    }
+
     public void Dispose() => _hall.Dispose();
 }
