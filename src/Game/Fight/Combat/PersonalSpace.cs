@@ -129,6 +129,7 @@ public sealed class PersonalSpace : Component
 
         var own = transform.position;
         var step = Vector3.Zero;
+        var onHead = false;
         var all = All;
         var places = Places(all);
         var radius = Radius;
@@ -137,7 +138,19 @@ public sealed class PersonalSpace : Component
             var other = all[i];
             if (other != this && WithinReach(other, places[i], own, radius))
             {
-                step += mine == FighterPosture.Standing ? StepAwayFrom(other, own) : SlideOffHead(other, own);
+                if (mine != FighterPosture.Standing)
+                {
+                    step += SlideOffHead(other, own);
+                }
+                else if (OffTheHeadBelow(other, own) is var off && off != Vector3.Zero)
+                {
+                    step += off;
+                    onHead = true;
+                }
+                else
+                {
+                    step += StepAwayFrom(other, own);
+                }
             }
         }
 
@@ -152,7 +165,12 @@ public sealed class PersonalSpace : Component
             step = Vector3.Normalize(step) * most;
         }
 
-        if (mine == FighterPosture.Away || Free(own, step))
+        if (onHead && !NoWallAhead(own, step))
+        {
+            step = -step; // a wall beyond the head: get down on the other side
+        }
+
+        if (mine == FighterPosture.Away || (onHead ? NoWallAhead(own, step) : Free(own, step)))
         {
             var known = _placesAt == Physics.movesNoted;
             transform.position = own + step;
@@ -217,6 +235,30 @@ public sealed class PersonalSpace : Component
         var dx = own.X - at.X;
         var dz = own.Z - at.Z;
         return own.Y > at.Y + 0.5f && (dx * dx) + (dz * dz) < reach * reach ? OutOfEllipse(dx, dz, reach, reach, other) : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Standing on someone's head (come down on a crowd, say): step off it along the fight line, as
+    /// nobody could ever reach a fighter up there, nor could the one on top reach anybody.
+    /// </summary>
+    private Vector3 OffTheHeadBelow(PersonalSpace other, Vector3 own)
+    {
+        var at = other.transform.position;
+        if (other.posture == FighterPosture.Away || own.Y <= at.Y + 0.5f)
+        {
+            return Vector3.Zero;
+        }
+
+        var reach = Radius + other.Radius + HeadClearance;
+        var dx = own.X - at.X;
+        var dz = own.Z - at.Z;
+        if ((dx * dx) + (dz * dz) >= reach * reach)
+        {
+            return Vector3.Zero;
+        }
+
+        var side = dx > 1e-4f ? 1f : dx < -1e-4f ? -1f : All.IndexOf(this) > All.IndexOf(other) ? 1f : -1f;
+        return new Vector3((side * reach) - dx, 0, 0);
     }
 
     /// <summary>How far this fighter should move (in x and z) to be clear of the other.</summary>
@@ -285,13 +327,10 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>Room for the step: ground where it ends, and no wall just ahead of the body the way it goes (a step never presses a body into one).</summary>
-    private bool Free(Vector3 from, Vector3 step)
-    {
-        if (!GroundBelow(from + step))
-        {
-            return false;
-        }
+    private bool Free(Vector3 from, Vector3 step) => GroundBelow(from + step) && NoWallAhead(from, step);
 
+    private bool NoWallAhead(Vector3 from, Vector3 step)
+    {
         var length = step.Length();
         if (GroundLayers == 0 || length < 1e-5f)
         {
