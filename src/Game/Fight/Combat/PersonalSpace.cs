@@ -11,8 +11,9 @@ namespace Fistline.Game.Fight.Combat;
 /// along the fight line. So at each physics step a standing enemy steps out of an ellipse around
 /// every other standing fighter (the player never gives way; two enemies share the step by weight)
 /// and back to striking distance when it stands beside the player; every standing fighter steps off
-/// the length of anyone lying down, and from under anyone above its head; the player in the air
-/// slides off a head. The step never takes a fighter off a drop or into a wall.
+/// the length of anyone lying down, and from under anyone above its head; anyone standing on a
+/// head steps off it, and the player in the air slides off one. The step never takes a fighter
+/// off a drop (except down off a head) or into a wall.
 /// </summary>
 public sealed class PersonalSpace : Component
 {
