@@ -143,7 +143,7 @@ public sealed class PersonalSpace : Component
                 {
                     step += SlideOffHead(other, own);
                 }
-                else if (OffTheHeadBelow(other, own) is var off && off != Vector3.Zero)
+                else if (OffTheHeadBelow(other, places[i], own) is var off && off != Vector3.Zero)
                 {
                     step += off;
                     onHead = true;
@@ -242,10 +242,9 @@ public sealed class PersonalSpace : Component
     /// Standing on someone's head (come down on a crowd, say): step off it along the fight line, as
     /// nobody could ever reach a fighter up there, nor could the one on top reach anybody.
     /// </summary>
-    private Vector3 OffTheHeadBelow(PersonalSpace other, Vector3 own)
+    private Vector3 OffTheHeadBelow(PersonalSpace other, Vector3 at, Vector3 own)
     {
-        var at = other.transform.position;
-        if (other.posture == FighterPosture.Away || own.Y <= at.Y + 0.5f)
+        if (own.Y <= at.Y + 0.5f || other.posture == FighterPosture.Away)
         {
             return Vector3.Zero;
         }
