@@ -354,7 +354,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         StopAllCoroutines();
         StopSequence();
         animator?.StopAllCoroutines();
-        OnRoutinesStopped();
         Stand();
         lastAttackTime = Time.time;
         var position = transform.position;
@@ -586,11 +585,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         return cliffSpotted;
     }
 
-    /// <summary>Called after this component's routines were stopped, so a subclass can resume what must go on.</summary>
-    protected virtual void OnRoutinesStopped()
-    {
-    }
-
     protected void Stand() => SetVelocity(Vector3.Zero);
 
     /// <summary>Fires an action trigger; a stale "Idle" from standing still must not cut the new action short.</summary>
@@ -617,7 +611,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     /// <summary>Draws a random non-empty line (up to 100 tries); keeps the current name when none turns up.</summary>
     public static string PickName(string lines, string fallback)
     {
-        var names = lines.Split('\n');
+        var names = EnemyNames.Of(lines);
         if (names.Length == 0)
         {
             return fallback;
@@ -625,7 +619,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
 
         for (var i = 0; i < 100; i++)
         {
-            var name = names[Rng.Range(0, names.Length)].Trim();
+            var name = names[Rng.Range(0, names.Length)];
             if (name.Length > 0)
             {
                 return name;
