@@ -178,6 +178,12 @@ public abstract class Component
 
     public void Invoke(string name, Action method, float delay) => RequireWorld().DelayedCalls.Schedule(this, name, method, delay, 0);
 
+    /// <summary>
+    /// Calls <paramref name="method"/> with this component after the delay: a static lambda (one for
+    /// every component of a type) schedules a call without making a delegate for each component.
+    /// </summary>
+    public void Invoke(string name, Action<Component> method, float delay) => RequireWorld().DelayedCalls.Schedule(this, name, method, delay);
+
     public void InvokeRepeating(Action method, float delay, float interval) => RequireWorld().DelayedCalls.Schedule(this, method.Method.Name, method, delay, interval);
 
     public void CancelInvoke(string name) => _gameObject?.World?.DelayedCalls.Cancel(this, name);

@@ -258,6 +258,15 @@ public sealed class GameObject
         return ObjectCopier.Copy(original, World.Require(), parent, position, rotation);
     }
 
+    /// <summary>
+    /// A copy that starts switched off: none of its components wakes until it is switched on. Made
+    /// while a scene is built, it saves copying in the middle of play.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject original)
+    {
+        return ObjectCopier.Copy(original, World.Require(), null, null, null, active: false);
+    }
+
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         var copy = Instantiate(original.gameObject, parent);

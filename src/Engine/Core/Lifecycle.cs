@@ -20,7 +20,7 @@ internal sealed class Lifecycle
     private readonly List<(GameObject Target, double Due)> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(16);
     private readonly List<GameObject> _scratch = new();
-    private readonly Stack<List<Transform>> _childLists = new();
+    private readonly Stack<List<Transform>> _childLists = ChildLists();
     // A destroy needs two object lists at once (the due ones, a hierarchy) and a fighter is ~40 objects.
     private readonly ListPool<GameObject> _objectLists = new(prepared: 2, capacity: 128);
     private readonly ListPool<Component> _componentLists = new(prepared: 2, capacity: 32);
@@ -172,6 +172,19 @@ internal sealed class Lifecycle
 
         snapshot.Clear();
         _childLists.Push(snapshot);
+    }
+
+    // Snapshots for switching nested objects on and off (one per level of depth), with room for a
+    // wide object's children: an effect or a fighter switched on mid-fight allocates nothing.
+    private static Stack<List<Transform>> ChildLists()
+    {
+        var lists = new Stack<List<Transform>>(8);
+        for (var i = 0; i < 8; i++)
+        {
+            lists.Push(new List<Transform>(64));
+        }
+
+        return lists;
     }
 
     // ---- per-frame phases ----

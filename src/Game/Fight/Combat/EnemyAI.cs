@@ -31,7 +31,7 @@ public class EnemyAI : EnemyActions
     public float originalZSpread;
     public List<UNITSTATE> ActiveAIStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK };
 
-    private Action? _setZSpread;
+    private static readonly Action<Component> SetZSpreadCall = static unit => ((EnemyAI)unit).SetZSpread();
     private float _freezeEndsAt = float.NegativeInfinity;
     private bool _frozen;
     private int _thawFrame;
@@ -40,7 +40,7 @@ public class EnemyAI : EnemyActions
     {
         EnemyManager.enemyList.Add(gameObject);
         ZSpread = EnemyManager.enemyList.Count - 1;
-        Invoke(nameof(SetZSpread), _setZSpread ??= SetZSpread, 0.1f);
+        Invoke(nameof(SetZSpread), SetZSpreadCall, 0.1f);
         originalZSpread = ZSpread;
         if (randomizeValues)
         {

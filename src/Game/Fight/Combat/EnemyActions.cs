@@ -116,7 +116,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         IdleTrigger, "Defend", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "GroundHit", "Death",
     };
 
-    private Action? _ready;
     private Sequence _phase;
     private GameObject? _knockedBy;
     private KnockDownArc _arc;
@@ -130,11 +129,11 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     /// <summary>The health this enemy loses when hit.</summary>
     protected HealthSystem? health => _health;
 
-    protected Action ReadyCall => _ready ??= Ready;
+    /// <summary>The delayed call to <see cref="Ready"/>: one static callback for every enemy, so scheduling it makes nothing.</summary>
+    protected static readonly Action<Component> ReadyCall = static unit => ((EnemyActions)unit).Ready();
 
     protected override void Awake()
     {
-        _ready = Ready; // made now, not at the first blow taken in the middle of a fight
         rb ??= GetComponent<Rigidbody>();
         capsule ??= GetComponent<CapsuleCollider>();
         animator ??= GetComponentInChildren<UnitAnimator>();
