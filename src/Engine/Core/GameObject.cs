@@ -223,6 +223,18 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Looks up now what <see cref="SendMessage"/> of that name calls on each component, so the
+    /// first one sent in play (a fighter's death) costs no lookup in its frame.
+    /// </summary>
+    public void PrepareMessage(string method)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            MessageDispatch.Prepare(_components[i].GetType(), method);
+        }
+    }
+
     // ---- world-wide operations ----
 
     /// <summary>Finds an active object by name, or by a path of names ("SoundButton/Button").</summary>
