@@ -343,7 +343,7 @@ public sealed class PhysicsWorld
     {
         var hit = false;
         var layer = _shapeLayer[i];
-        SearchAround(searched);
+        SearchAround(i, searched);
         var found = _grid.Found;
         for (var f = after < 0 ? 0 : FirstFrom(found, after + 1); f < found.Length; f++)
         {
@@ -352,7 +352,7 @@ public sealed class PhysicsWorld
             {
                 // Pushed out of the box searched: look again from here on.
                 searched = _shapes[i];
-                SearchAround(searched);
+                SearchAround(i, searched);
                 found = _grid.Found;
                 f = FirstFrom(found, j) - 1;
                 continue;
@@ -581,10 +581,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Candidates near a moving shape: its box grown by the grid's margin, so small pushes stay covered.</summary>
-    private void SearchAround(in WorldShape shape)
+    private void SearchAround(int i, in WorldShape shape)
     {
         var margin = new Vector3(BroadPhase.Margin);
-        _grid.Search(shape.Min - margin, shape.Max + margin);
+        _grid.SearchFor(i, shape.Min - margin, shape.Max + margin);
     }
 
     private static bool Within(in WorldShape now, in WorldShape searched)
