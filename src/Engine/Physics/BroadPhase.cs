@@ -159,7 +159,8 @@ internal sealed class BroadPhase
         Search(min, max);
         if (memo is null || memo.Length <= FoundCount)
         {
-            memo = _memoFound[owner] = new int[Math.Max(16, (FoundCount + 1) * 2)];
+            // Room for every collider: it grows only with their number, never in a steady fight.
+            memo = _memoFound[owner] = new int[_found.Length + 1];
         }
 
         memo[0] = FoundCount;
