@@ -12,7 +12,7 @@ internal sealed class EventReceiver
 {
     private static readonly ConcurrentDictionary<(Type, string), EventReceiver> Cache = new();
     private static readonly MethodInfo NoArgFactory = typeof(EventReceiver).GetMethod(nameof(MakeNoArg), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo OneArgFactory = typeof(EventReceiver).GetMethod(nameof(MakeOneArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo OneArgFactory = typeof(EventReceiver).GetMethod(nameof(MakeOneFor), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private Action<Component>? _noArg;
     private Action<Component, float>? _float;
@@ -71,7 +71,21 @@ internal sealed class EventReceiver
         return receiver;
     }
 
-    private static object MakeOne(Type owner, Type argument, MethodInfo method) => OneArgFactory.MakeGenericMethod(owner, argument).Invoke(null, new object[] { method })!;
+    private static object MakeOne(Type owner, Type argument, MethodInfo method) => OneArgFactory.MakeGenericMethod(owner).Invoke(null, new object[] { method, argument })!;
+
+    // The argument types are named here rather than picked by reflection so that the code for each
+    // (its closures over a float or an int included) is precompiled instead of compiled mid-fight
+    // the first time such an event fires.
+    private static object MakeOneFor<T>(MethodInfo method, Type argument)
+        where T : class
+    {
+        if (argument == typeof(float))
+        {
+            return MakeOneArg<T, float>(method);
+        }
+
+        return argument == typeof(int) ? MakeOneArg<T, int>(method) : MakeOneArg<T, string>(method);
+    }
 
     private static Action<Component> MakeNoArg<T>(MethodInfo method)
         where T : class

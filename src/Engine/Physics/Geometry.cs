@@ -190,7 +190,7 @@ internal static class Geometry
     private static bool OrientedBoxOverlapsAabb(Vector3 obbCenter, Vector3 obbHalf, Quaternion rotation, Vector3 aabbCenter, Vector3 aabbHalf)
     {
         const float Eps = 1e-6f;
-        var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(rotation));
+        var m = SpatialMath.Trs(Vector3.Zero, SpatialMath.Normalize(rotation), Vector3.One);
         // Rows of m are the rotated box's axes in world space; r[i, j] = world axis i · box axis j.
         Span<float> r = stackalloc float[9];
         Span<float> ar = stackalloc float[9];
@@ -202,19 +202,22 @@ internal static class Geometry
             ar[i] = MathF.Abs(r[i]) + Eps;
         }
 
-        var t = obbCenter - aabbCenter;
-        var a = aabbHalf;
-        var b = obbHalf;
+        // Components in spans rather than Vector3's indexer: its range check keeps the whole
+        // method from being precompiled.
+        var d = obbCenter - aabbCenter;
+        Span<float> t = stackalloc float[] { d.X, d.Y, d.Z };
+        Span<float> a = stackalloc float[] { aabbHalf.X, aabbHalf.Y, aabbHalf.Z };
+        Span<float> b = stackalloc float[] { obbHalf.X, obbHalf.Y, obbHalf.Z };
         for (var i = 0; i < 3; i++)
         {
-            var rb = (b.X * ar[(i * 3) + 0]) + (b.Y * ar[(i * 3) + 1]) + (b.Z * ar[(i * 3) + 2]);
+            var rb = (b[0] * ar[(i * 3) + 0]) + (b[1] * ar[(i * 3) + 1]) + (b[2] * ar[(i * 3) + 2]);
             if (MathF.Abs(t[i]) > a[i] + rb) return false;
         }
 
         for (var j = 0; j < 3; j++)
         {
-            var ra = (a.X * ar[j]) + (a.Y * ar[3 + j]) + (a.Z * ar[6 + j]);
-            var tj = (t.X * r[j]) + (t.Y * r[3 + j]) + (t.Z * r[6 + j]);
+            var ra = (a[0] * ar[j]) + (a[1] * ar[3 + j]) + (a[2] * ar[6 + j]);
+            var tj = (t[0] * r[j]) + (t[1] * r[3 + j]) + (t[2] * r[6 + j]);
             if (MathF.Abs(tj) > ra + b[j]) return false;
         }
 

@@ -234,7 +234,13 @@ public sealed class PhysicsWorld
 
     private void PlaceShapes()
     {
-        Array.Fill(_firstShapeOfBody, -1, 0, _bodies.Count);
+        // A loop rather than Array.Fill: the framework's fill over ints is not precompiled and took
+        // half a millisecond to compile in the first physics step of a scene.
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            _firstShapeOfBody[b] = -1;
+        }
+
         _grid.Clear(_colliders.Count);
         for (var i = _colliders.Count - 1; i >= 0; i--)
         {
