@@ -704,10 +704,12 @@ public sealed class PhysicsWorld
         var bestNormal = Vector3.Zero;
         Sync();
         var end = origin + (d * maxDistance);
-        _grid.Search(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        _grid.SearchUnordered(Vector3.Min(origin, end), Vector3.Max(origin, end));
         foreach (var i in _grid.Found)
         {
-            if (Accepts(i, layerMask, triggers) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal) && distance <= best)
+            // The nearest hit, and of hits equally near the last collider: the same in any order.
+            if (Accepts(i, layerMask, triggers) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal)
+                && (distance < best || (distance == best && i > nearest)))
             {
                 best = distance;
                 nearest = i;
@@ -774,7 +776,9 @@ public sealed class PhysicsWorld
     private bool Any(in QueryShape query, int layerMask, QueryTriggerInteraction q)
     {
         var triggers = HitsTriggers(q);
-        foreach (var i in Candidates(query))
+        Sync();
+        _grid.SearchUnordered(query.Min, query.Max);
+        foreach (var i in _grid.Found)
         {
             if (Accepts(i, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
