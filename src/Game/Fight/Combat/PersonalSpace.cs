@@ -153,7 +153,7 @@ public sealed class PersonalSpace : Component
             {
                 if (mine != FighterPosture.Standing)
                 {
-                    step += SlideOffHead(other, own);
+                    step += SlideOffHead(other, at, own);
                 }
                 else if (OffTheHeadBelow(other, at, own) is var off && off != Vector3.Zero)
                 {
@@ -162,7 +162,7 @@ public sealed class PersonalSpace : Component
                 }
                 else
                 {
-                    step += StepAwayFrom(other, own);
+                    step += StepAwayFrom(other, at, own);
                 }
             }
         }
@@ -255,14 +255,13 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>In the air over someone standing: slide off the head rather than come to rest on it.</summary>
-    private Vector3 SlideOffHead(PersonalSpace other, Vector3 own)
+    private Vector3 SlideOffHead(PersonalSpace other, Vector3 at, Vector3 own)
     {
         if (other.posture != FighterPosture.Standing || _player is null)
         {
             return Vector3.Zero;
         }
 
-        var at = other.transform.position;
         var reach = Radius + other.Radius + HeadClearance;
         var dx = own.X - at.X;
         var dz = own.Z - at.Z;
@@ -293,9 +292,8 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>How far this fighter should move (in x and z) to be clear of the other.</summary>
-    private Vector3 StepAwayFrom(PersonalSpace other, Vector3 own)
+    private Vector3 StepAwayFrom(PersonalSpace other, Vector3 at, Vector3 own)
     {
-        var at = other.transform.position;
         var posture = other.posture;
         if (posture != FighterPosture.Lying && at.Y > own.Y + 0.5f)
         {
