@@ -12,6 +12,7 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     /// <summary>Creates an object in the current world (at the root of the hierarchy).</summary>
     public GameObject(string name = "GameObject")
@@ -31,7 +32,15 @@ public sealed class GameObject
 
     public string tag { get; set; } = Untagged;
 
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            World?.Physics.NoteFilterChanged(this); // queries filter on the physics' own copy of the layer
+        }
+    }
 
     public Transform transform { get; }
 

@@ -62,14 +62,28 @@ public static class SpatialMath
     /// <summary>Same as <see cref="Quaternion.CreateFromYawPitchRoll"/>: yaw about Y, pitch about X, roll about Z, in radians.</summary>
     public static Quaternion FromYawPitchRoll(float yaw, float pitch, float roll)
     {
-        SinCos(roll * 0.5f, out var sr, out var cr);
-        SinCos(pitch * 0.5f, out var sp, out var cp);
-        SinCos(yaw * 0.5f, out var sy, out var cy);
+        HalfSinCos(roll, out var sr, out var cr);
+        HalfSinCos(pitch, out var sp, out var cp);
+        HalfSinCos(yaw, out var sy, out var cy);
         return new Quaternion(
             (cy * sp * cr) + (sy * cp * sr),
             (sy * cp * cr) - (cy * sp * sr),
             (cy * cp * sr) - (sy * sp * cr),
             (cy * cp * cr) + (sy * sp * sr));
+    }
+
+    // Most joints turn about one or two axes: an angle of zero gives exactly what SinCos gives for it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void HalfSinCos(float radians, out float sin, out float cos)
+    {
+        if (radians == 0)
+        {
+            sin = 0;
+            cos = 1;
+            return;
+        }
+
+        SinCos(radians * 0.5f, out sin, out cos);
     }
 
     /// <summary>Same as <c>a * b</c>: the rotation b followed by a.</summary>

@@ -48,7 +48,7 @@ internal sealed class BroadPhase
     private (int, int, int, int)[] _memoCells = new (int, int, int, int)[64];
     private int[]?[] _memoFound = new int[64][];
 
-    /// <summary>The candidates of the last search, in ascending collider order.</summary>
+    /// <summary>The candidates of the last search, in ascending collider order (unless searched <see cref="SearchUnordered"/>).</summary>
     public ReadOnlySpan<int> Found => _found.AsSpan(0, FoundCount);
 
     public int FoundCount { get; private set; }
@@ -172,6 +172,18 @@ internal sealed class BroadPhase
     /// <summary>Finds the colliders filed under the cells the box from min to max covers; see <see cref="Found"/>.</summary>
     public void Search(Vector3 min, Vector3 max)
     {
+        if (SearchUnordered(min, max))
+        {
+            SortFound();
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Search"/> leaving the candidates in the order the cells gave them, for callers whose
+    /// answer does not depend on it; false when they are in ascending order anyway.
+    /// </summary>
+    public bool SearchUnordered(Vector3 min, Vector3 max)
+    {
         FoundCount = 0;
         _seenStamp++;
         if (_seenStamp == int.MaxValue)
@@ -189,7 +201,7 @@ internal sealed class BroadPhase
                 _found[FoundCount++] = i;
             }
 
-            return;
+            return false;
         }
 
         for (var k = 0; k < _largeCount; k++)
@@ -209,7 +221,7 @@ internal sealed class BroadPhase
             }
         }
 
-        SortFound();
+        return true;
     }
 
     /// <summary>Insertion sort: the lists are short and mostly in order already.</summary>

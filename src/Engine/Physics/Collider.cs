@@ -15,11 +15,24 @@ namespace Fistline.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+
     private protected Collider()
     {
     }
 
-    public bool isTrigger { get; set; }
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            if (PhysicsIndex >= 0)
+            {
+                gameObject.World?.Physics.NoteFilterChanged(gameObject);
+            }
+        }
+    }
 
     /// <summary>The live rigid body this collider moves with (on its object or a parent), or null.</summary>
     public Rigidbody? attachedRigidbody

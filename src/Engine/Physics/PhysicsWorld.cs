@@ -119,6 +119,25 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>The layer of <paramref name="go"/> or whether one of its colliders is a trigger changed: queries see it at once.</summary>
+    internal void NoteFilterChanged(GameObject go)
+    {
+        if (_structureChanged)
+        {
+            return; // the next query or step copies every collider's filter anew
+        }
+
+        var components = go.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            if (components[c] is Collider collider && collider.PhysicsIndex is var i && i >= 0 && i < _colliders.Count && _colliders[i] == collider)
+            {
+                _shapeLayer[i] = go.layer;
+                _shapeTrigger[i] = collider.isTrigger;
+            }
+        }
+    }
+
     internal void Add(Rigidbody b)
     {
         if (b.PhysicsIndex >= 0 && b.PhysicsIndex < _bodies.Count && _bodies[b.PhysicsIndex] == b)
@@ -253,7 +272,10 @@ public sealed class PhysicsWorld
             _grid.Clear(_colliders.Count);
             for (var i = 0; i < _colliders.Count; i++)
             {
-                _shapes[i] = _colliders[i].ComputeShape();
+                var c = _colliders[i];
+                _shapes[i] = c.ComputeShape();
+                _shapeLayer[i] = c.gameObject.layer;
+                _shapeTrigger[i] = c.isTrigger;
                 _grid.Insert(i, _shapes[i]);
             }
 
@@ -678,33 +700,29 @@ public sealed class PhysicsWorld
         var d = direction / length;
         var triggers = HitsTriggers(queryTriggerInteraction);
         var best = maxDistance;
-        Collider? nearest = null;
+        var nearest = -1;
         var bestNormal = Vector3.Zero;
         Sync();
         var end = origin + (d * maxDistance);
-        _grid.Search(Vector3.Min(origin, end), Vector3.Max(origin, end));
+        _grid.SearchUnordered(Vector3.Min(origin, end), Vector3.Max(origin, end));
         foreach (var i in _grid.Found)
         {
-            var c = _colliders[i];
-            if (!Accepts(c, layerMask, triggers))
-            {
-                continue;
-            }
-
-            if (RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal) && distance <= best)
+            // The nearest hit, and of hits equally near the last collider: the same in any order.
+            if (Accepts(i, layerMask, triggers) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal)
+                && (distance < best || (distance == best && i > nearest)))
             {
                 best = distance;
-                nearest = c;
+                nearest = i;
                 bestNormal = normal;
             }
         }
 
-        if (nearest is null)
+        if (nearest < 0)
         {
             return false;
         }
 
-        hitInfo = new RaycastHit { collider = nearest, distance = best, normal = bestNormal, point = origin + (d * best) };
+        hitInfo = new RaycastHit { collider = _colliders[nearest], distance = best, normal = bestNormal, point = origin + (d * best) };
         return true;
     }
 
@@ -715,9 +733,10 @@ public sealed class PhysicsWorld
 
     private bool HitsTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
 
-    private static bool Accepts(Collider c, int layerMask, bool triggers)
+    /// <summary>Whether the query takes collider <paramref name="i"/>, read from the copies kept beside the shapes.</summary>
+    private bool Accepts(int i, int layerMask, bool triggers)
     {
-        return (triggers || !c.isTrigger) && (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+        return (triggers || !_shapeTrigger[i]) && (layerMask & (1 << (_shapeLayer[i] & 31))) != 0;
     }
 
     private Collider[] Collect(in QueryShape query, int layerMask, QueryTriggerInteraction q)
@@ -726,10 +745,9 @@ public sealed class PhysicsWorld
         var triggers = HitsTriggers(q);
         foreach (var i in Candidates(query))
         {
-            var c = _colliders[i];
-            if (Accepts(c, layerMask, triggers) && query.Overlaps(_shapes[i]))
+            if (Accepts(i, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
-                _found.Add(c);
+                _found.Add(_colliders[i]);
             }
         }
 
@@ -745,10 +763,10 @@ public sealed class PhysicsWorld
         var found = Candidates(query);
         for (var f = 0; f < found.Length && count < results.Length; f++)
         {
-            var c = _colliders[found[f]];
-            if (Accepts(c, layerMask, triggers) && query.Overlaps(_shapes[found[f]]))
+            var i = found[f];
+            if (Accepts(i, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
-                results[count++] = c;
+                results[count++] = _colliders[i];
             }
         }
 
@@ -758,10 +776,11 @@ public sealed class PhysicsWorld
     private bool Any(in QueryShape query, int layerMask, QueryTriggerInteraction q)
     {
         var triggers = HitsTriggers(q);
-        foreach (var i in Candidates(query))
+        Sync();
+        _grid.SearchUnordered(query.Min, query.Max);
+        foreach (var i in _grid.Found)
         {
-            var c = _colliders[i];
-            if (Accepts(c, layerMask, triggers) && query.Overlaps(_shapes[i]))
+            if (Accepts(i, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
                 return true;
             }

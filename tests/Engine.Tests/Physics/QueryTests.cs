@@ -144,6 +144,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_layer_or_trigger_changed_after_a_step_is_seen_by_the_next_query()
+    {
+        using var t = new TestWorld();
+        LayerMask.Define(8, "Enemy");
+        var enemy = Target("capsule", layer: 8);
+        var area = Target("box");
+        var physics = t.World.Physics;
+        var at = new Vector3(0.6f, 0, 0);
+        var enemies = LayerMask.GetMask("Enemy");
+        t.Frames(3);
+        Assert.Equal(enemy, physics.OverlapSphere(at, 0.25f, enemies).Single());
+
+        enemy.gameObject.layer = 0; // a fighter that falls leaves its layer, as a dead enemy does
+        area.isTrigger = true;
+
+        Assert.Equal(0, Query(physics, "sphere", at, mask: enemies));
+        Assert.False(physics.Raycast(new Vector3(2, 0, 0), -Vector3.UnitX, 5, enemies));
+        Assert.Equal(enemy, physics.OverlapSphere(at, 0.25f, PhysicsApi.AllLayers, QueryTriggerInteraction.Ignore).Single());
+        Assert.True(physics.Raycast(new Vector3(2, 0, 0), -Vector3.UnitX, out var hit, 5, LayerMask.GetMask("Default"), QueryTriggerInteraction.Ignore));
+        Assert.Equal(enemy, hit.collider);
+    }
+
+    [Fact]
     public void Colliders_follow_the_position_scale_and_turn_of_their_object_and_its_parents()
     {
         using var t = new TestWorld();

@@ -47,6 +47,11 @@ public sealed class PersonalSpace : Component
     private static Vector3[]? _places;
     private static int _placesAt = -1;
 
+    // The largest radius and half-length among them, read with the places (sizes change only with a
+    // collider's shape, which counts as a move).
+    private static float _largestRadius;
+    private static float _largestHalfLength;
+
     /// <summary>The layers a fighter may be stepped onto (a step that finds none of them below is not taken).</summary>
     public LayerMask GroundLayers;
 
@@ -134,16 +139,23 @@ public sealed class PersonalSpace : Component
         var all = All;
         var places = Places(all);
         var radius = Radius;
+        var (farX, farZ) = FarthestReach(radius);
         for (var i = 0; i < all.Count; i++)
         {
+            var at = places[i];
+            if (MathF.Abs(own.X - at.X) >= farX || MathF.Abs(own.Z - at.Z) >= farZ)
+            {
+                continue; // beyond the reach of the largest fighter: most of a crowd
+            }
+
             var other = all[i];
-            if (other != this && WithinReach(other, places[i], own, radius))
+            if (other != this && WithinReach(other, at, own, radius))
             {
                 if (mine != FighterPosture.Standing)
                 {
                     step += SlideOffHead(other, own);
                 }
-                else if (OffTheHeadBelow(other, places[i], own) is var off && off != Vector3.Zero)
+                else if (OffTheHeadBelow(other, at, own) is var off && off != Vector3.Zero)
                 {
                     step += off;
                     onHead = true;
@@ -196,15 +208,34 @@ public sealed class PersonalSpace : Component
 
         if (_placesAt != moves)
         {
+            var largestRadius = 0f;
+            var largestHalfLength = 0f;
             for (var i = 0; i < all.Count; i++)
             {
-                _places[i] = all[i].transform.position;
+                var one = all[i];
+                _places[i] = one.transform.position;
+                largestRadius = MathF.Max(largestRadius, one.Radius);
+                largestHalfLength = MathF.Max(largestHalfLength, one.HalfLength);
             }
 
+            _largestRadius = largestRadius;
+            _largestHalfLength = largestHalfLength;
             _placesAt = moves;
         }
 
         return _places;
+    }
+
+    /// <summary>
+    /// Distances along the line and in depth at or beyond which no fighter, however large, is within
+    /// reach (<see cref="WithinReach"/> with the largest sizes; float sums keep their order, so it is exact).
+    /// </summary>
+    private static (float AlongLine, float InDepth) FarthestReach(float radius)
+    {
+        var overHead = radius + _largestRadius + HeadClearance;
+        var alongLine = MathF.Max(FixedReachX, MathF.Max(_largestHalfLength + LyingClearance, overHead));
+        var inDepth = MathF.Max(FixedReachZ, overHead);
+        return (alongLine + ReachMargin, inDepth + ReachMargin);
     }
 
     /// <summary>Whether the other, standing at <paramref name="at"/>, is near enough for any of the rules below to move this fighter.</summary>
