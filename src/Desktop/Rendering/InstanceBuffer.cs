@@ -9,8 +9,12 @@ namespace Fistline.Desktop.Rendering;
 /// </summary>
 internal sealed class InstanceBuffer
 {
-    private Matrix4x4[] _items = new Matrix4x4[64];
-    private float[] _depths = new float[64];
+    // Room for a level's biggest wave or a ten-fighter brawl in any one buffer (up to ~500 shapes
+    // of a kind), made with the renderer: growing while a wave arrives cost 35-45 KB in that frame.
+    private const int InitialRoom = 512;
+
+    private Matrix4x4[] _items = new Matrix4x4[InitialRoom];
+    private float[] _depths = new float[InitialRoom];
 
     public int Count { get; private set; }
 

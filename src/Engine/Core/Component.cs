@@ -147,6 +147,8 @@ public abstract class Component
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
 
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren(results, includeInactive);
+
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     public bool CompareTag(string other) => gameObject.CompareTag(other);
@@ -175,6 +177,12 @@ public abstract class Component
     public void Invoke(Action method, float delay) => RequireWorld().DelayedCalls.Schedule(this, method.Method.Name, method, delay, 0);
 
     public void Invoke(string name, Action method, float delay) => RequireWorld().DelayedCalls.Schedule(this, name, method, delay, 0);
+
+    /// <summary>
+    /// Calls <paramref name="method"/> with this component after the delay: a static lambda (one for
+    /// every component of a type) schedules a call without making a delegate for each component.
+    /// </summary>
+    public void Invoke(string name, Action<Component> method, float delay) => RequireWorld().DelayedCalls.Schedule(this, name, method, delay);
 
     public void InvokeRepeating(Action method, float delay, float interval) => RequireWorld().DelayedCalls.Schedule(this, method.Method.Name, method, delay, interval);
 

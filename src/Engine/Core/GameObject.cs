@@ -144,9 +144,10 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) // by index: an interface's enumerator is an object
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -161,6 +162,13 @@ public sealed class GameObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Fills the list (cleared first) with the components of this object and its children, without allocating once the list has room.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
@@ -178,9 +186,10 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.gameObject.CollectInChildren(list, includeInactive);
+            children[i].gameObject.CollectInChildren(list, includeInactive);
         }
     }
 
@@ -211,6 +220,18 @@ public sealed class GameObject
             }
 
             MessageDispatch.Send(component, method, argument, world);
+        }
+    }
+
+    /// <summary>
+    /// Looks up now what <see cref="SendMessage"/> of that name calls on each component, so the
+    /// first one sent in play (a fighter's death) costs no lookup in its frame.
+    /// </summary>
+    public void PrepareMessage(string method)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            MessageDispatch.Prepare(_components[i].GetType(), method);
         }
     }
 
@@ -247,6 +268,15 @@ public sealed class GameObject
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         return ObjectCopier.Copy(original, World.Require(), parent, position, rotation);
+    }
+
+    /// <summary>
+    /// A copy that starts switched off: none of its components wakes until it is switched on. Made
+    /// while a scene is built, it saves copying in the middle of play.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject original)
+    {
+        return ObjectCopier.Copy(original, World.Require(), null, null, null, active: false);
     }
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component

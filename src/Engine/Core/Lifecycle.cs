@@ -16,12 +16,14 @@ internal sealed class Lifecycle
     private readonly ComponentList _fixedUpdate = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
-    private readonly List<(GameObject Target, double Due)> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    // Room for the destroys of a busy moment (a wave's fighters going at once), so they do not grow the lists mid-fight.
+    private readonly List<(GameObject Target, double Due)> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(16);
     private readonly List<GameObject> _scratch = new();
-    private readonly Stack<List<Transform>> _childLists = new();
-    private readonly ListPool<GameObject> _objectLists = new();
-    private readonly ListPool<Component> _componentLists = new();
+    private readonly Stack<List<Transform>> _childLists = ChildLists();
+    // A destroy needs two object lists at once (the due ones, a hierarchy) and a fighter is ~40 objects.
+    private readonly ListPool<GameObject> _objectLists = new(prepared: 2, capacity: 128);
+    private readonly ListPool<Component> _componentLists = new(prepared: 2, capacity: 32);
     private int _batchDepth;
 
     // Components able to join each per-frame list, live or not: the lists keep room for all of them
@@ -172,6 +174,19 @@ internal sealed class Lifecycle
         _childLists.Push(snapshot);
     }
 
+    // Snapshots for switching nested objects on and off (one per level of depth), with room for a
+    // wide object's children: an effect or a fighter switched on mid-fight allocates nothing.
+    private static Stack<List<Transform>> ChildLists()
+    {
+        var lists = new Stack<List<Transform>>(8);
+        for (var i = 0; i < 8; i++)
+        {
+            lists.Push(new List<Transform>(64));
+        }
+
+        return lists;
+    }
+
     // ---- per-frame phases ----
     public void RunPendingStarts()
     {
@@ -235,9 +250,19 @@ internal sealed class Lifecycle
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsLive && c.Callbacks.Has(CallbackSet.TriggerEnter))
+            if (!c.IsLive || !c.Callbacks.Has(CallbackSet.TriggerEnter))
             {
-                Guard(c, "OnTriggerEnter", () => c.CallTriggerEnter(other));
+                continue;
+            }
+
+            // Guarded in place: a closure here would be an object per trigger touched.
+            try
+            {
+                c.CallTriggerEnter(other);
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(c, "OnTriggerEnter", ex);
             }
         }
     }

@@ -9,6 +9,24 @@ internal static class MessageDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
+    // The first parameter's type of each found method (null for none), read once: asking a method
+    // for its parameters copies them every time.
+    private static readonly ConcurrentDictionary<MethodInfo, Type?> FirstParameter = new();
+
+    // The argument array handed to a one-argument receiver, reused; a message sent from inside a
+    // receiver finds it taken and makes its own.
+    [ThreadStatic]
+    private static object?[]? _oneArgument;
+
+    /// <summary>Looks up now what a message of that name calls on the type, so that the first one sent in play finds it ready.</summary>
+    public static void Prepare(Type type, string name)
+    {
+        foreach (var m in Find(type, name))
+        {
+            ParameterOf(m);
+        }
+    }
+
     public static MethodInfo[] Find(Type type, string name)
     {
         return Cache.GetOrAdd((type, name), static key =>
@@ -46,34 +64,65 @@ internal static class MessageDispatch
             return;
         }
 
+        var parameter = ParameterOf(method);
+        object?[]? arguments = null;
         try
         {
-            var parameters = method.GetParameters();
-            method.Invoke(target, parameters.Length == 0 ? null : new[] { Convert(argument, parameters[0].ParameterType) });
+            if (parameter is not null)
+            {
+                arguments = _oneArgument ?? new object?[1];
+                _oneArgument = null;
+                arguments[0] = Convert(argument, parameter);
+            }
+
+            method.Invoke(target, arguments);
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
             world?.Log.Engine(LogLevel.Error, $"{ex.InnerException.GetType().Name} in {target.GetType().Name}.{name} on '{target.name}': {ex.InnerException.Message}\n{ex.InnerException.StackTrace}");
         }
+        finally
+        {
+            if (arguments is not null)
+            {
+                arguments[0] = null;
+                _oneArgument = arguments;
+            }
+        }
     }
+
+    private static Type? ParameterOf(MethodInfo method) => FirstParameter.GetOrAdd(method, static m => m.GetParameters() is { Length: > 0 } p ? p[0].ParameterType : null);
 
     private static MethodInfo? Pick(MethodInfo[] methods, object? argument)
     {
         MethodInfo? noArg = null;
         foreach (var m in methods)
         {
-            var p = m.GetParameters();
-            if (p.Length == 0)
+            var p = ParameterOf(m);
+            if (p is null)
             {
                 noArg ??= m;
             }
-            else if (argument is not null && (p[0].ParameterType.IsInstanceOfType(argument) || IsConvertible(argument, p[0].ParameterType)))
+            else if (argument is not null && (p.IsInstanceOfType(argument) || IsConvertible(argument, p)))
             {
                 return m;
             }
         }
 
-        return noArg ?? (argument is null ? methods.FirstOrDefault(m => !m.GetParameters()[0].ParameterType.IsValueType) : null);
+        if (noArg is not null || argument is not null)
+        {
+            return noArg;
+        }
+
+        foreach (var m in methods)
+        {
+            if (!ParameterOf(m)!.IsValueType)
+            {
+                return m;
+            }
+        }
+
+        return null;
     }
 
     private static bool IsConvertible(object value, Type target)

@@ -15,7 +15,7 @@ internal static class ObjectCopier
     private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject Copy(GameObject original, World world, Transform? parent, Vector3? position, Quaternion? rotation)
+    public static GameObject Copy(GameObject original, World world, Transform? parent, Vector3? position, Quaternion? rotation, bool active = true)
     {
         if (original.IsDestroyed)
         {
@@ -28,6 +28,10 @@ internal static class ObjectCopier
         try
         {
             root = CloneHierarchy(original, world, map, isRoot: true);
+            if (!active)
+            {
+                root.SetActive(false); // within the batch: nothing of the copy wakes
+            }
 
             // Remapping adds the copied [Copyable] records to the map, so walk a snapshot of the clones.
             foreach (var component in map.Values.OfType<Component>().ToArray())

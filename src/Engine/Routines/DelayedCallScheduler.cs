@@ -33,13 +33,19 @@ public sealed class DelayedCallScheduler
 
     public int Count => _entries.Count;
 
-    internal void Schedule(Component host, string name, Action action, float delay, float repeat)
+    internal void Schedule(Component host, string name, Action action, float delay, float repeat) => Schedule(host, name, action, null, delay, repeat);
+
+    /// <summary>Schedules a call that is handed its component: one static callback serves every component, so no delegate is made per component.</summary>
+    internal void Schedule(Component host, string name, Action<Component> call, float delay) => Schedule(host, name, null, call, delay, 0);
+
+    private void Schedule(Component host, string name, Action? action, Action<Component>? call, float delay, float repeat)
     {
         Cancel(host, name);
         var e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Host = host;
         e.Name = name;
         e.Action = action;
+        e.Call = call;
         e.Due = _world.Time.time + Math.Max(0, delay);
         e.Repeat = repeat;
         _entries.Add(e);
@@ -124,6 +130,7 @@ public sealed class DelayedCallScheduler
                 }
 
                 var action = e.Action;
+                var call = e.Call;
                 var host = e.Host;
                 var name = e.Name;
                 if (e.Repeat > 0)
@@ -138,7 +145,14 @@ public sealed class DelayedCallScheduler
 
                 try
                 {
-                    action();
+                    if (call is not null)
+                    {
+                        call(host);
+                    }
+                    else
+                    {
+                        action!();
+                    }
                 }
                 catch (Exception ex)
                 {
@@ -164,7 +178,8 @@ public sealed class DelayedCallScheduler
     private void Release(Entry e)
     {
         e.Host = null!;
-        e.Action = null!;
+        e.Action = null;
+        e.Call = null;
         e.Name = "";
         if (_running)
         {
@@ -180,7 +195,8 @@ public sealed class DelayedCallScheduler
     {
         public Component Host = null!;
         public string Name = "";
-        public Action Action = null!;
+        public Action? Action;
+        public Action<Component>? Call;
         public double Due;
         public float Repeat;
     }

@@ -28,6 +28,8 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
     private bool _broken;
     private float _wobbleUntil;
     private Quaternion _rest;
+    private (GameObject Copy, GameObject Of)? _remains;
+    private (GameObject Copy, GameObject Of)? _drop;
 
     // Made anew in every world (the world's boot puts the field back to null).
     private static List<BreakableObject>? _live;
@@ -41,7 +43,14 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
 
     protected override void OnDisable() => _live?.Remove(this);
 
-    protected override void Start() => _rest = transform.rotation;
+    protected override void Start()
+    {
+        _rest = transform.rotation;
+
+        // Copied now, switched off, so the blow that breaks the prop copies nothing in its frame.
+        _remains = Prepare(remains);
+        _drop = Prepare(drop);
+    }
 
     protected override void Update()
     {
@@ -79,6 +88,25 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
         Break();
     }
 
+    private static (GameObject Copy, GameObject Of)? Prepare(GameObject? template)
+    {
+        return template is null ? null : (GameObject.InstantiateInactive(template), template);
+    }
+
+    /// <summary>The prepared copy switched on where it belongs, or a new copy when the template changed since.</summary>
+    private static GameObject Place((GameObject Copy, GameObject Of)? prepared, GameObject template, Vector3 at, Quaternion rotation)
+    {
+        if (prepared is not { } p || p.Of != template || p.Copy.IsDestroyed)
+        {
+            return GameObject.Instantiate(template, at, rotation);
+        }
+
+        p.Copy.transform.position = at;
+        p.Copy.transform.rotation = rotation;
+        p.Copy.SetActive(true);
+        return p.Copy;
+    }
+
     private void Break()
     {
         _broken = true;
@@ -86,12 +114,12 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
         var at = transform.position;
         if (remains is not null)
         {
-            GameObject.Destroy(GameObject.Instantiate(remains, at, _rest), remainsLifetime);
+            GameObject.Destroy(Place(_remains, remains, at, _rest), remainsLifetime);
         }
 
         if (drop is not null)
         {
-            GameObject.Instantiate(drop, at, Quaternion.Identity);
+            Place(_drop, drop, at, Quaternion.Identity);
         }
 
         GameObject.Destroy(gameObject);

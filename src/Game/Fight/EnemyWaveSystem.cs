@@ -89,9 +89,27 @@ public sealed partial class EnemyWaveSystem : Component
     protected override void Start()
     {
         levelNumber = Prefs.GetInt(PrefKeys.LevelCount);
+        PrepareEntrances();
         currentWave = 0;
         UpdateAreaColliders();
         StartNewWave();
+    }
+
+    /// <summary>
+    /// Gives every wave's area its entrance trigger now, switched off until the wave is cleared:
+    /// adding it then cost an allocation in the frame of the last blow.
+    /// </summary>
+    private void PrepareEntrances()
+    {
+        foreach (var wave in EnemyWaves)
+        {
+            if (wave.AreaCollider is { IsDestroyed: false } area && area.GetComponent<AreaColliderTrigger>() is null)
+            {
+                var trigger = area.gameObject.AddComponent<AreaColliderTrigger>();
+                trigger.enabled = false;
+                trigger.EnemyWaveSystem = this;
+            }
+        }
     }
 
     /// <summary>Drops the missing entries of every wave and deactivates the enemies that remain.</summary>
@@ -115,7 +133,9 @@ public sealed partial class EnemyWaveSystem : Component
             previous.enabled = true;
             previous.isTrigger = true;
             previous.gameObject.SetActive(true);
-            previous.gameObject.AddComponent<AreaColliderTrigger>().EnemyWaveSystem = this;
+            var trigger = previous.GetComponent<AreaColliderTrigger>() ?? previous.gameObject.AddComponent<AreaColliderTrigger>();
+            trigger.EnemyWaveSystem = this;
+            trigger.enabled = true;
         }
 
         var current = currentWave < EnemyWaves.Length ? EnemyWaves[currentWave].AreaCollider : null;
@@ -148,10 +168,12 @@ public sealed partial class EnemyWaveSystem : Component
             }
         }
 
-        Invoke(nameof(SetEnemyTactics), SetEnemyTactics, 0.1f);
+        Invoke(nameof(SetEnemyTactics), SetEnemyTacticsCall, 0.1f);
     }
 
     public void SetEnemyTactics() => EnemyManager.SetEnemyTactics();
+
+    private static readonly Action<Component> SetEnemyTacticsCall = static waves => ((EnemyWaveSystem)waves).SetEnemyTactics();
 
     /// <summary>Every wave is empty.</summary>
     public bool allWavesCompleted()

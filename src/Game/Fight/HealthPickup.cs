@@ -23,7 +23,10 @@ public sealed class HealthPickup : Component
     /// <summary>The health pickups lying in the scene now.</summary>
     public static IReadOnlyList<HealthPickup> Active => (IReadOnlyList<HealthPickup>?)_live ?? Array.Empty<HealthPickup>();
 
-    private static List<HealthPickup> Live => _live ??= new List<HealthPickup>();
+    private static List<HealthPickup> Live => _live ??= new List<HealthPickup>(8);
+
+    /// <summary>Makes the list the pickups join now, with the templates, not when a prop drops the first one mid-fight.</summary>
+    public static void MakeRoom() => _ = Live;
 
     protected override void OnEnable() => Live.Add(this);
 

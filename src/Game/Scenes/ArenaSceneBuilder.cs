@@ -58,10 +58,7 @@ public sealed class ArenaSceneBuilder : ISceneBuilder
     {
         FightLayers.Define();
         var effects = CombatEffectTemplates.Register(world.Resources);
-        var pool = new GameObject("EffectPool").AddComponent<EffectPool>();
-        pool.Prewarm(effects.Hit, 12);
-        pool.Prewarm(effects.Defend, 8);
-        pool.Prewarm(effects.Dust, 12);
+        effects.Prewarm(new GameObject("EffectPool").AddComponent<EffectPool>());
         BuildSound();
         StageBuilder.Build(_content.TrainingHall);
 

@@ -51,6 +51,17 @@ public sealed class CombatEffectTemplates
         return templates;
     }
 
+    /// <summary>
+    /// Makes the idle copies a busy fight needs at once, while the scene is built: copying one in
+    /// the middle of a fight costs kilobytes in the frame it happens.
+    /// </summary>
+    public void Prewarm(EffectPool pool)
+    {
+        pool.Prewarm(Hit, 12);
+        pool.Prewarm(Defend, 8);
+        pool.Prewarm(Dust, 12);
+    }
+
     private static GameObject HitSparks()
     {
         var root = GameObject.CreateTemplate(HitEffectName);

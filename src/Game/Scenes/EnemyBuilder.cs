@@ -65,6 +65,10 @@ public static class EnemyBuilder
         ai.EnemyDeathCounter = Resources.Load<IntVariable>(SharedValues.EnemyDeathCounterName);
         ai.damageMultiplier = Resources.Load<IntVariable>(SharedValues.DamageMultiplierName);
         ai.enemyNamesList = Resources.Load<TextAsset>(EnemyContent.NamesAssetName);
+        if (ai.enemyNamesList is { } names)
+        {
+            EnemyNames.Of(names.text); // read now, not as the first wave arrives
+        }
         return go;
     }
 

@@ -42,14 +42,14 @@ public sealed class FightSceneBuilder : ISceneBuilder
     public void Build(World world)
     {
         FightLayers.Define();
-        CombatEffectTemplates.Register(world.Resources);
+        var effects = CombatEffectTemplates.Register(world.Resources);
         var shared = SharedValues.In(world.Resources);
 
         // First, so that its start (which switches the level on) runs before the others'.
         var controller = new GameObject("GameController").AddComponent<GameController>();
         controller.unlockedCharacters = shared.UnlockedChar;
 
-        new GameObject("EffectPool").AddComponent<EffectPool>();
+        effects.Prewarm(new GameObject("EffectPool").AddComponent<EffectPool>());
         var sound = BuildSound(controller);
         var follow = BuildCamera();
 

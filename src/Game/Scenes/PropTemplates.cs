@@ -31,6 +31,7 @@ public static class PropTemplates
         resources.Add(NameOf(PropKind.Crate), Crate());
         resources.Add(NameOf(PropKind.Crate) + RemainsSuffix, Remains(NameOf(PropKind.Crate) + RemainsSuffix, Wood, WoodDark));
         resources.Add(HealthPickupName, Health());
+        HealthPickup.MakeRoom();
     }
 
     private static GameObject Barrel()

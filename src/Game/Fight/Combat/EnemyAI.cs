@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
-using Fistline.Engine.Routines;
 using Fistline.Game.Menus;
 using Fistline.Game.Startup;
 
@@ -33,15 +31,16 @@ public class EnemyAI : EnemyActions
     public float originalZSpread;
     public List<UNITSTATE> ActiveAIStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK };
 
-    private Action? _setZSpread;
+    private static readonly Action<Component> SetZSpreadCall = static unit => ((EnemyAI)unit).SetZSpread();
     private float _freezeEndsAt = float.NegativeInfinity;
     private bool _frozen;
+    private int _thawFrame;
 
     protected override void Start()
     {
         EnemyManager.enemyList.Add(gameObject);
         ZSpread = EnemyManager.enemyList.Count - 1;
-        Invoke(nameof(SetZSpread), _setZSpread ??= SetZSpread, 0.1f);
+        Invoke(nameof(SetZSpread), SetZSpreadCall, 0.1f);
         originalZSpread = ZSpread;
         if (randomizeValues)
         {
@@ -61,6 +60,12 @@ public class EnemyAI : EnemyActions
     }
 
     protected override void Update()
+    {
+        Decide();
+        ThawWhenDue();
+    }
+
+    private void Decide()
     {
         StepSequence();
         ZSpread = MainMenuManager.modeIndex == ArcadeMode ? 0f : originalZSpread;
@@ -99,11 +104,22 @@ public class EnemyAI : EnemyActions
         }
     }
 
-    /// <summary>Stands still for the first seconds of the round, whatever the time scale.</summary>
+    /// <summary>
+    /// Stands still for the first seconds of the round, whatever the time scale. Every enemy of a
+    /// wave does this as it arrives, so the wait is kept in fields rather than in a routine; a blow
+    /// in those seconds does not end it.
+    /// </summary>
     public void RoundStart()
     {
         _freezeEndsAt = Time.realtimeSinceStartup + RoundStartFreeze;
-        StartCoroutine(RoundStartFreezeRoutine());
+        if (!_frozen)
+        {
+            walkSpeed = 0f;
+            walkBackwardSpeed = 0f;
+            _frozen = true;
+        }
+
+        _thawFrame = Time.frameCount + 1;
     }
 
     /// <summary>Which band the player is in; far when there is nobody to fight.</summary>
@@ -244,33 +260,17 @@ public class EnemyAI : EnemyActions
         }
 
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", transform.position);
-        animator?.StartCoroutine(animator.FlickerCoroutine(2f));
+        animator?.Flicker(2f);
         enemyState = UNITSTATE.DEATH;
         DestroyUnit();
     }
 
-    protected override void OnRoutinesStopped()
+    /// <summary>Walks again once the round's first seconds are over (from the frame after the freeze began).</summary>
+    private void ThawWhenDue()
     {
-        // a hit in the first seconds must not leave the enemy frozen for good
-        if (_frozen && !isDead)
+        if (!_frozen || Time.frameCount < _thawFrame || Time.realtimeSinceStartup < _freezeEndsAt)
         {
-            StartCoroutine(RoundStartFreezeRoutine());
-        }
-    }
-
-    private IEnumerator RoundStartFreezeRoutine()
-    {
-        if (!_frozen)
-        {
-            walkSpeed = 0f;
-            walkBackwardSpeed = 0f;
-            _frozen = true;
-        }
-
-        var remaining = _freezeEndsAt - Time.realtimeSinceStartup;
-        if (remaining > 0)
-        {
-            yield return Wait.RealSeconds(remaining);
+            return;
         }
 
         walkSpeed = walkspeedtemp;

@@ -116,7 +116,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         IdleTrigger, "Defend", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "GroundHit", "Death",
     };
 
-    private Action? _ready;
     private Sequence _phase;
     private GameObject? _knockedBy;
     private KnockDownArc _arc;
@@ -130,11 +129,11 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     /// <summary>The health this enemy loses when hit.</summary>
     protected HealthSystem? health => _health;
 
-    protected Action ReadyCall => _ready ??= Ready;
+    /// <summary>The delayed call to <see cref="Ready"/>: one static callback for every enemy, so scheduling it makes nothing.</summary>
+    protected static readonly Action<Component> ReadyCall = static unit => ((EnemyActions)unit).Ready();
 
     protected override void Awake()
     {
-        _ready = Ready; // made now, not at the first blow taken in the middle of a fight
         rb ??= GetComponent<Rigidbody>();
         capsule ??= GetComponent<CapsuleCollider>();
         animator ??= GetComponentInChildren<UnitAnimator>();
@@ -354,7 +353,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         StopAllCoroutines();
         StopSequence();
         animator?.StopAllCoroutines();
-        OnRoutinesStopped();
         Stand();
         lastAttackTime = Time.time;
         var position = transform.position;
@@ -586,11 +584,6 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
         return cliffSpotted;
     }
 
-    /// <summary>Called after this component's routines were stopped, so a subclass can resume what must go on.</summary>
-    protected virtual void OnRoutinesStopped()
-    {
-    }
-
     protected void Stand() => SetVelocity(Vector3.Zero);
 
     /// <summary>Fires an action trigger; a stale "Idle" from standing still must not cut the new action short.</summary>
@@ -617,7 +610,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
     /// <summary>Draws a random non-empty line (up to 100 tries); keeps the current name when none turns up.</summary>
     public static string PickName(string lines, string fallback)
     {
-        var names = lines.Split('\n');
+        var names = EnemyNames.Of(lines);
         if (names.Length == 0)
         {
             return fallback;
@@ -625,7 +618,7 @@ public class EnemyActions : Component, IDamagable<DamageObject>, IKnockDownFight
 
         for (var i = 0; i < 100; i++)
         {
-            var name = names[Rng.Range(0, names.Length)].Trim();
+            var name = names[Rng.Range(0, names.Length)];
             if (name.Length > 0)
             {
                 return name;

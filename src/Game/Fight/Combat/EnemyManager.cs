@@ -11,6 +11,9 @@ public static class EnemyManager
     /// <summary>How many enemies engage at once when no wave controller says otherwise.</summary>
     public const int DefaultMaxAttackers = 3;
 
+    /// <summary>Room made in the lists up front: a level's biggest wave woken at once must not grow them mid-fight.</summary>
+    private const int RoomForEnemies = 64;
+
     private static List<GameObject>? _enemyList;
     private static List<GameObject>? _enemiesAttackingPlayer;
     private static List<GameObject>? _activeEnemies;
@@ -22,13 +25,13 @@ public static class EnemyManager
     public static int? waveMaxAttackers;
 
     /// <summary>Every enemy registered at its start, in registration order.</summary>
-    public static List<GameObject> enemyList => _enemyList ??= new List<GameObject>();
+    public static List<GameObject> enemyList => _enemyList ??= new List<GameObject>(RoomForEnemies);
 
     /// <summary>Kept for the wave tools; nothing fills it.</summary>
     public static List<GameObject> enemiesAttackingPlayer => _enemiesAttackingPlayer ??= new List<GameObject>();
 
     /// <summary>The entries of <see cref="enemyList"/> that exist and are active, as of the last query.</summary>
-    public static List<GameObject> activeEnemies => _activeEnemies ??= new List<GameObject>();
+    public static List<GameObject> activeEnemies => _activeEnemies ??= new List<GameObject>(RoomForEnemies);
 
     /// <summary>Rebuilds and returns <see cref="activeEnemies"/> (the same list every time: no allocation).</summary>
     public static List<GameObject> getActiveEnemies()

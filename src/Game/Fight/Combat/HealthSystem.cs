@@ -16,6 +16,12 @@ public sealed class HealthSystem : Component
 
     public float Fraction => MaxHp > 0 ? (float)CurrentHp / MaxHp : 0f;
 
+    /// <summary>The message a unit's object gets when its health reaches 0.</summary>
+    public const string DeathMessage = "Death";
+
+    // Its receivers are looked up as the unit wakes: the first death of a fight found them mid-blow (~100 KB).
+    protected override void Awake() => gameObject.PrepareMessage(DeathMessage);
+
     protected override void Start() => SendUpdateEvent();
 
     public void SubstractHealth(int damage)
@@ -26,7 +32,7 @@ public sealed class HealthSystem : Component
             if (CurrentHp == 0)
             {
                 // Sent again on every hit at 0: the receivers ignore a second death themselves.
-                gameObject.SendMessage("Death");
+                gameObject.SendMessage(DeathMessage);
             }
         }
 

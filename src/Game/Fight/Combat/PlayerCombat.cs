@@ -594,7 +594,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
         Invoke(nameof(pickupItem), _pickupItem!, 0.2f);
     }
 
-    public void pickupItem() => ItemAtHand()?.SendMessage("OnPickup", gameObject);
+    public void pickupItem() => ItemAtHand()?.SendMessage(WeaponPickup.PickupMessage, gameObject);
 
     /// <summary>
     /// The pickup the fighter stands at, if it is still there: a pickup taken (and destroyed) or

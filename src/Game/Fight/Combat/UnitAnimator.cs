@@ -34,7 +34,13 @@ public sealed class UnitAnimator : Component
     private const int MaxHitColliders = 16;
 
     private readonly Collider[] _hits = new Collider[MaxHitColliders];
-    private Renderer[] _renderers = Array.Empty<Renderer>();
+    // Room for a fighter's shapes, made with the model so that a death does not grow the list.
+    private readonly List<Renderer> _renderers = new(64);
+    private float _flickerStartsAt;
+    private int _flickerFirstFrame;
+    private float _flickerT;
+    private bool _flickerBlinking;
+    private bool _flickering;
     private Rigidbody? _pushBody;
     private float _pushDirection;
     private float _pushForce;
@@ -168,9 +174,9 @@ public sealed class UnitAnimator : Component
         }
     }
 
-    protected override void OnCoroutinesStopped() => _pushing = false;
+    protected override void OnCoroutinesStopped() => _pushing = _flickering = false;
 
-    protected override void OnDisable() => _pushing = false;
+    protected override void OnDisable() => _pushing = _flickering = false;
 
     private void PushStep()
     {
@@ -228,37 +234,61 @@ public sealed class UnitAnimator : Component
     private string ParentName() => transform.parent?.gameObject.name ?? name;
 
     // ---- death ----
-    /// <summary>After the delay, blinks every renderer of the model faster and faster for 2 s, then removes the unit.</summary>
-    public IEnumerator FlickerCoroutine(float delayBeforeStart)
+    /// <summary>
+    /// After the delay, blinks every renderer of the model faster and faster for 2 s, then removes
+    /// the unit. Every dead enemy blinks, so this runs without a routine, like the push; stopping
+    /// the model's routines ends it.
+    /// </summary>
+    public void Flicker(float delayBeforeStart)
     {
-        yield return Wait.Seconds(delayBeforeStart);
-        _renderers = GetComponentsInChildren<Renderer>(includeInactive: true);
+        _flickerStartsAt = Time.time + delayBeforeStart;
+        _flickerFirstFrame = Time.frameCount + 1;
+        _flickerT = 0f;
+        _flickerBlinking = false;
+        _flickering = true;
+    }
+
+    protected override void Update()
+    {
+        if (_flickering && Time.frameCount >= _flickerFirstFrame && Time.time >= _flickerStartsAt)
+        {
+            FlickerStep();
+        }
+    }
+
+    private void FlickerStep()
+    {
         var unit = transform.parent?.gameObject ?? gameObject;
-        if (_renderers.Length == 0)
+        if (!_flickerBlinking)
         {
-            GameObject.Destroy(unit);
-            yield break;
-        }
-
-        var t = 0f;
-        while (t < 1f)
-        {
-            var f = MathUtil.Clamp(15f + (20f * (1f - MathF.Cos(t * MathF.PI / 2f))), 15f, 35f);
-            var visible = MathF.Sin(Time.time * f) > 0;
-            foreach (var r in _renderers)
+            _flickerBlinking = true;
+            GetComponentsInChildren(_renderers, includeInactive: true);
+            if (_renderers.Count == 0)
             {
-                r.enabled = visible;
+                _flickering = false;
+                GameObject.Destroy(unit);
+                return;
             }
-
-            t += Time.deltaTime * 0.5f;
-            yield return null;
         }
 
-        foreach (var r in _renderers)
+        if (_flickerT < 1f)
         {
-            r.enabled = false;
+            var f = MathUtil.Clamp(15f + (20f * (1f - MathF.Cos(_flickerT * MathF.PI / 2f))), 15f, 35f);
+            ShowRenderers(MathF.Sin(Time.time * f) > 0);
+            _flickerT += Time.deltaTime * 0.5f;
+            return;
         }
 
+        ShowRenderers(false);
+        _flickering = false;
         GameObject.Destroy(unit);
+    }
+
+    private void ShowRenderers(bool visible)
+    {
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].enabled = visible;
+        }
     }
 }

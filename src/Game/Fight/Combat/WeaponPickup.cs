@@ -21,7 +21,14 @@ public sealed class WeaponPickup : Component
 
     private PlayerCombat?[] _combats = Array.Empty<PlayerCombat?>();
 
-    protected override void Awake() => instance = this;
+    /// <summary>The message the player's fighter sends to the pickup it takes.</summary>
+    public const string PickupMessage = "OnPickup";
+
+    protected override void Awake()
+    {
+        instance = this;
+        gameObject.PrepareMessage(PickupMessage); // looked up now, not as the player reaches for it
+    }
 
     protected override void Start()
     {

@@ -29,7 +29,7 @@ public sealed class UnitAnimatorTests : IDisposable
         var body = _model.gameObject.AddComponent<ShapeRenderer>();
         var limb = GameObject.CreateChild(_model.transform, "Limb").AddComponent<ShapeRenderer>();
 
-        _model.StartCoroutine(_model.FlickerCoroutine(1f));
+        _model.Flicker(1f);
         var switchesBefore = Switches(body, 0.95);
         var firstSecond = Switches(body, 1.05);
         var secondSecond = Switches(body, 0.9);
@@ -45,7 +45,7 @@ public sealed class UnitAnimatorTests : IDisposable
     [Fact]
     public void A_dead_unit_with_nothing_to_draw_is_removed_right_after_the_delay()
     {
-        _model.StartCoroutine(_model.FlickerCoroutine(0.5f));
+        _model.Flicker(0.5f);
 
         _kit.Seconds(0.45);
         Assert.False(_unit.IsDestroyed);
