@@ -104,29 +104,50 @@ internal sealed class SkyCover
             return;
         }
 
-        // Row by row of pixels: where the hull spans whole cells from the row's top to its bottom,
-        // those cells have that row hidden. Boxes side by side (floor boards, a wall's pieces) so
-        // hide a cell together that none hides alone.
-        for (var y = top; y < bottom; y++)
+        // A band of cells at a time: where the hull spans whole cells all down the band, they are
+        // hidden. In the bands where the hull begins or ends, row by row of pixels as well, so boxes
+        // stacked one above the other (floor boards, a wall on a plinth) hide a cell together that
+        // neither hides alone.
+        var firstBand = top / CellPixels;
+        var lastBand = (bottom - 1) / CellPixels;
+        for (var band = firstBand; band <= lastBand; band++)
         {
-            if (!Span(y, y + 1, edges, out var left, out var right))
+            var y0 = band * CellPixels;
+            var y1 = Math.Min(y0 + CellPixels, (int)_height);
+            if (Span(y0, y1, edges, out var left, out var right))
+            {
+                Mark(band, left, right, 0xFFFF);
+            }
+
+            if (band != firstBand && band != lastBand)
             {
                 continue;
             }
 
-            var c0 = Math.Max(0, (int)MathF.Ceiling(left / CellPixels));
-            var c1 = Math.Min(Columns, (int)MathF.Floor(right / CellPixels));
-            if (right >= _width)
+            for (var y = Math.Max(y0, top); y < Math.Min(y1, bottom); y++)
             {
-                c1 = Columns; // the last cell may be cut short by the window's edge
+                if (Span(y, y + 1, edges, out left, out right))
+                {
+                    Mark(band, left, right, (ushort)(1 << (y - y0)));
+                }
             }
+        }
+    }
 
-            var cell = ((y / CellPixels) * Columns) + c0;
-            var bit = (ushort)(1 << (y % CellPixels));
-            for (var column = c0; column < c1; column++, cell++)
-            {
-                _hidden[cell] |= bit;
-            }
+    /// <summary>Marks the rows given in every cell of a band that lies wholly between left and right.</summary>
+    private void Mark(int band, float left, float right, ushort rows)
+    {
+        var c0 = Math.Max(0, (int)MathF.Ceiling(left / CellPixels));
+        var c1 = Math.Min(Columns, (int)MathF.Floor(right / CellPixels));
+        if (right >= _width)
+        {
+            c1 = Columns; // the last cell may be cut short by the window's edge
+        }
+
+        var cell = (band * Columns) + c0;
+        for (var column = c0; column < c1; column++, cell++)
+        {
+            _hidden[cell] |= rows;
         }
     }
 
