@@ -7,7 +7,8 @@ namespace Fistline.Desktop.Rendering;
 /// is drawn only over the rest. Software graphics pays for every pixel a quad touches even where
 /// the depth test then rejects it, and a stage's back walls hide most of the sky. A box's outline on
 /// screen is the convex hull of its projected corners (whichever faces are drawn, they fill it), and
-/// a cell counts as covered only when it lies inside that hull with a pixel to spare.
+/// a cell counts as covered only when every row of its pixels lies inside some hull with a pixel to
+/// spare.
 /// </summary>
 internal sealed class SkyCover
 {
@@ -19,7 +20,9 @@ internal sealed class SkyCover
     private readonly Vector2[] _corners = new Vector2[8];
     private readonly Vector2[] _hull = new Vector2[9];
     private readonly Vector3[] _edges = new Vector3[8];
-    private bool[] _covered = Array.Empty<bool>();
+    // Per cell, one bit for each of its rows of pixels that is surely hidden all across the cell.
+    private ushort[] _hidden = Array.Empty<ushort>();
+    private ushort _lastRowFill;
     private Matrix4x4 _worldToClip;
     private float _width;
     private float _height;
@@ -40,15 +43,28 @@ internal sealed class SkyCover
         Columns = Math.Max(0, (width + CellPixels - 1) / CellPixels);
         Rows = Math.Max(0, (height + CellPixels - 1) / CellPixels);
         var cells = Columns * Rows;
-        if (_covered.Length < cells)
+        if (_hidden.Length < cells)
         {
-            _covered = new bool[cells];
+            _hidden = new ushort[cells];
         }
 
-        Array.Clear(_covered, 0, cells);
+        Array.Clear(_hidden, 0, cells);
+
+        // Rows of the last cell row that lie below the window need no cover.
+        var spare = (Rows * CellPixels) - height;
+        _lastRowFill = spare <= 0 ? (ushort)0 : (ushort)(0xFFFF << (CellPixels - spare));
     }
 
-    public bool IsCovered(int column, int row) => _covered[(row * Columns) + column];
+    public bool IsCovered(int column, int row)
+    {
+        var hidden = _hidden[(row * Columns) + column];
+        if (row == Rows - 1)
+        {
+            hidden |= _lastRowFill;
+        }
+
+        return hidden == 0xFFFF;
+    }
 
     /// <summary>Marks the cells an opaque unit box placed by this matrix surely hides.</summary>
     public void AddBox(in Matrix4x4 unitToWorld)
@@ -75,13 +91,11 @@ internal sealed class SkyCover
             maxY = MathF.Max(maxY, p.Y);
         }
 
-        var c0 = Math.Max(0, (int)MathF.Ceiling((minX + MarginPixels) / CellPixels));
-        var r0 = Math.Max(0, (int)MathF.Ceiling((minY + MarginPixels) / CellPixels));
-        var c1 = Math.Min(Columns, (int)MathF.Floor((maxX - MarginPixels) / CellPixels));
-        var r1 = Math.Min(Rows, (int)MathF.Floor((maxY - MarginPixels) / CellPixels));
-        if (c1 <= c0 || r1 <= r0)
+        var top = Math.Max(0, (int)MathF.Ceiling(minY + MarginPixels));
+        var bottom = Math.Min((int)_height, (int)MathF.Floor(maxY - MarginPixels));
+        if (bottom <= top || maxX - minX < CellPixels + (2 * MarginPixels))
         {
-            return; // too small to hide a whole cell
+            return; // too small to hide a whole cell's width
         }
 
         var edges = BuildHull();
@@ -90,33 +104,85 @@ internal sealed class SkyCover
             return;
         }
 
-        // Cell corners on the grid lines: a cell is covered when its four corners are inside.
-        for (var row = r0; row < r1; row++)
+        // A band of cells at a time: where the hull spans whole cells all down the band, they are
+        // hidden. In the bands where the hull begins or ends, row by row of pixels as well, so boxes
+        // stacked one above the other (floor boards, a wall on a plinth) hide a cell together that
+        // neither hides alone.
+        var firstBand = top / CellPixels;
+        var lastBand = (bottom - 1) / CellPixels;
+        for (var band = firstBand; band <= lastBand; band++)
         {
-            for (var column = c0; column < c1; column++)
+            var y0 = band * CellPixels;
+            var y1 = Math.Min(y0 + CellPixels, (int)_height);
+            if (Span(y0, y1, edges, out var left, out var right))
             {
-                if (Inside(column, row, edges) && Inside(column + 1, row, edges) && Inside(column, row + 1, edges) && Inside(column + 1, row + 1, edges))
+                Mark(band, left, right, 0xFFFF);
+            }
+
+            if (band != firstBand && band != lastBand)
+            {
+                continue;
+            }
+
+            for (var y = Math.Max(y0, top); y < Math.Min(y1, bottom); y++)
+            {
+                if (Span(y, y + 1, edges, out left, out right))
                 {
-                    _covered[(row * Columns) + column] = true;
+                    Mark(band, left, right, (ushort)(1 << (y - y0)));
                 }
             }
         }
     }
 
-    private bool Inside(int column, int row, int edges)
+    /// <summary>Marks the rows given in every cell of a band that lies wholly between left and right.</summary>
+    private void Mark(int band, float left, float right, ushort rows)
     {
-        var x = MathF.Min(column * CellPixels, _width);
-        var y = MathF.Min(row * CellPixels, _height);
+        var c0 = Math.Max(0, (int)MathF.Ceiling(left / CellPixels));
+        var c1 = Math.Min(Columns, (int)MathF.Floor(right / CellPixels));
+        if (right >= _width)
+        {
+            c1 = Columns; // the last cell may be cut short by the window's edge
+        }
+
+        var cell = (band * Columns) + c0;
+        for (var column = c0; column < c1; column++, cell++)
+        {
+            _hidden[cell] |= rows;
+        }
+    }
+
+    /// <summary>The x range the hull holds, with the margin, all along the band between two pixel rows.</summary>
+    private bool Span(float y0, float y1, int edges, out float left, out float right)
+    {
+        left = float.NegativeInfinity;
+        right = float.PositiveInfinity;
         for (var i = 0; i < edges; i++)
         {
+            // Inside means nx*x + ny*y + c >= margin; both ends of the band must be inside.
             var e = _edges[i];
-            if ((e.X * x) + (e.Y * y) + e.Z < MarginPixels)
+            if (MathF.Abs(e.X) < 1e-6f)
             {
-                return false;
+                if ((e.Y * y0) + e.Z < MarginPixels || (e.Y * y1) + e.Z < MarginPixels)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            // The tighter end of the band decides, whichever way the edge leans.
+            var bound = (MarginPixels - e.Z - MathF.Min(e.Y * y0, e.Y * y1)) / e.X;
+            if (e.X > 0)
+            {
+                left = MathF.Max(left, bound);
+            }
+            else
+            {
+                right = MathF.Min(right, bound);
             }
         }
 
-        return true;
+        return right > left;
     }
 
     /// <summary>The hull of the eight projected corners as inward-facing edge lines (unit normals); their count.</summary>
