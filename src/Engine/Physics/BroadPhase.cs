@@ -180,7 +180,7 @@ internal sealed class BroadPhase
 
     /// <summary>
     /// <see cref="Search"/> leaving the candidates in the order the cells gave them, for callers whose
-    /// answer does not depend on it; false when they are in ascending order anyway.
+    /// answer does not depend on it; true when that order may not be ascending.
     /// </summary>
     public bool SearchUnordered(Vector3 min, Vector3 max)
     {
