@@ -161,12 +161,16 @@ internal sealed unsafe class SceneRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.worldToCameraMatrix));
 
-        // Opaque shapes nearest first, so what they hide is never shaded.
+        // Opaque shapes nearest first, so what they hide is never shaded; blending off, as it would
+        // only read back every pixel to mix it at full weight with itself.
+        Rlgl.DisableColorBlend();
         foreach (var slot in OpaqueOrder)
         {
             _solid[(int)slot].SortNearestFirst();
             Submit(_meshes[(int)slot], _lit, _solid[(int)slot]);
         }
+
+        Rlgl.EnableColorBlend();
 
         // The sky only where nothing opaque stands: behind everything, so a wall hides it for free.
         DrawSky(camera);

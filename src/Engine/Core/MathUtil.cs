@@ -23,7 +23,7 @@ public static class MathUtil
 
     public static Quaternion FromEulerDegrees(Vector3 degrees)
     {
-        return Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+        return SpatialMath.FromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
     }
 
     public static Vector3 ToEulerDegrees(Quaternion q)

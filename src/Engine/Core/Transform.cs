@@ -82,18 +82,18 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => _parent is null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
-        set => localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+        get => _parent is null ? localRotation : SpatialMath.Normalize(SpatialMath.Multiply(_parent.rotation, localRotation));
+        set => localRotation = _parent is null ? value : SpatialMath.Normalize(SpatialMath.Multiply(SpatialMath.Inverse(_parent.rotation), value));
     }
 
     /// <summary>The product of the scales up the hierarchy (exact while rotations keep axes aligned).</summary>
     public Vector3 lossyScale => _parent is null ? localScale : _parent.lossyScale * localScale;
 
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 right => SpatialMath.Rotate(Vector3.UnitX, rotation);
 
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 up => SpatialMath.Rotate(Vector3.UnitY, rotation);
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 forward => SpatialMath.Rotate(Vector3.UnitZ, rotation);
 
     /// <summary>Local rotation as Euler angles in degrees (X pitch, Y yaw, Z roll).</summary>
     public Vector3 localEulerAngles
@@ -112,23 +112,23 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return _parent is null ? local : local * _parent.localToWorldMatrix;
+            var local = SpatialMath.Trs(localPosition, localRotation, localScale);
+            return _parent is null ? local : SpatialMath.Multiply(local, _parent.localToWorldMatrix);
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => SpatialMath.TransformPoint(local, localToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         return Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - position;
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 TransformDirection(Vector3 local) => SpatialMath.Rotate(local, rotation);
 
     public void Translate(Vector3 delta) => position += delta;
 
-    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(localRotation * MathUtil.FromEulerDegrees(eulerDegrees));
+    public void Rotate(Vector3 eulerDegrees) => localRotation = SpatialMath.Normalize(SpatialMath.Multiply(localRotation, MathUtil.FromEulerDegrees(eulerDegrees)));
 
     public Transform GetChild(int index) => _children[index];
 

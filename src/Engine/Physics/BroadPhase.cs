@@ -41,6 +41,13 @@ internal sealed class BroadPhase
 
     private int[] _found = new int[64];
 
+    // What the grid gave each searching owner last (its count first), the cells searched and the
+    // filing version then; the version changes with everything filed.
+    private int _version = 1;
+    private int[] _memoVersion = new int[64];
+    private (int, int, int, int)[] _memoCells = new (int, int, int, int)[64];
+    private int[]?[] _memoFound = new int[64][];
+
     /// <summary>The candidates of the last search, in ascending collider order.</summary>
     public ReadOnlySpan<int> Found => _found.AsSpan(0, FoundCount);
 
@@ -50,6 +57,7 @@ internal sealed class BroadPhase
     public void Clear(int colliders)
     {
         _colliders = colliders;
+        _version++;
         _stamp++;
         _usedSlots = 0;
         _entries = 0;
@@ -81,6 +89,7 @@ internal sealed class BroadPhase
     /// <summary>Files collider <paramref name="index"/> under the cells its shape (grown by the margin) covers.</summary>
     public void Insert(int index, in WorldShape shape)
     {
+        _version++;
         var min = shape.Min - new Vector3(Margin);
         var max = shape.Max + new Vector3(Margin);
         _fatMin[index] = min;
@@ -111,12 +120,53 @@ internal sealed class BroadPhase
     /// <summary>Marks collider <paramref name="index"/> as one every search returns (its shape is unknown or unbounded).</summary>
     public void InsertEverywhere(int index)
     {
+        _version++;
         if (!_isLarge[index] || !LargeHolds(index))
         {
             AddLarge(index);
         }
 
         _isLarge[index] = true;
+    }
+
+    /// <summary>
+    /// As <see cref="Search"/>, for a caller that searches again and again for the same
+    /// <paramref name="owner"/> (a shape pushed pass after pass): while nothing has been filed
+    /// since its last search and the box covers the same cells, the grid would give the same
+    /// candidates, so the last ones are given again without walking the cells.
+    /// </summary>
+    public void SearchFor(int owner, Vector3 min, Vector3 max)
+    {
+        if (_memoVersion.Length <= owner)
+        {
+            var size = Math.Max(owner + 1, _memoVersion.Length * 2);
+            Array.Resize(ref _memoVersion, size);
+            Array.Resize(ref _memoCells, size);
+            Array.Resize(ref _memoFound, size);
+        }
+
+        // Beyond the grid's bounds every collider is a candidate whatever the box: one key for all such boxes.
+        var cells = CellRange(min, max, out var x0, out var z0, out var x1, out var z1) ? (x0, z0, x1, z1) : (int.MinValue, 0, 0, 0);
+        var memo = _memoFound[owner];
+        if (memo is not null && _memoVersion[owner] == _version && _memoCells[owner] == cells)
+        {
+            var count = memo[0];
+            memo.AsSpan(1, count).CopyTo(_found);
+            FoundCount = count;
+            return;
+        }
+
+        Search(min, max);
+        if (memo is null || memo.Length <= FoundCount)
+        {
+            // Room for every collider: it grows only with their number, never in a steady fight.
+            memo = _memoFound[owner] = new int[_found.Length + 1];
+        }
+
+        memo[0] = FoundCount;
+        Found.CopyTo(memo.AsSpan(1));
+        _memoVersion[owner] = _version;
+        _memoCells[owner] = cells;
     }
 
     /// <summary>Finds the colliders filed under the cells the box from min to max covers; see <see cref="Found"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Physics;
 
@@ -49,7 +50,7 @@ public sealed class CapsuleCollider : Collider
         var r = radius * MathF.Max(s.X, s.Z);
         var halfCore = MathF.Max(0, (height * s.Y * 0.5f) - r);
         var c = Place(position, rotation, scale, center);
-        var axis = rotation.IsIdentity ? Vector3.UnitY : Vector3.Transform(Vector3.UnitY, rotation);
+        var axis = rotation.IsIdentity ? Vector3.UnitY : SpatialMath.Rotate(Vector3.UnitY, rotation);
         return WorldShape.Capsule(c - (axis * halfCore), c + (axis * halfCore), r);
     }
 }

@@ -91,6 +91,6 @@ public abstract class Collider : Component
     private protected static Vector3 Place(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 localPoint)
     {
         var scaled = scale * localPoint;
-        return position + (rotation.IsIdentity ? scaled : Vector3.Transform(scaled, rotation));
+        return position + (rotation.IsIdentity ? scaled : SpatialMath.Rotate(scaled, rotation));
     }
 }

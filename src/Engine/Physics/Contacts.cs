@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Physics;
 
@@ -89,7 +90,7 @@ internal static class Contacts
 
         if (sq > 1e-12f)
         {
-            var p = Vector3.Lerp(capsule.A, capsule.B, t);
+            var p = SpatialMath.Lerp(capsule.A, capsule.B, t);
             var q = Geometry.ClosestOnBox(p, box.Min, box.Max);
             var distance = MathF.Sqrt(sq);
             normal = (p - q) / distance;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Physics;
 
@@ -173,12 +174,12 @@ internal static class Geometry
             return Overlaps(WorldShape.Box(center, halfExtents), shape);
         }
 
-        var inverse = Quaternion.Conjugate(Quaternion.Normalize(rotation));
+        var inverse = Quaternion.Conjugate(SpatialMath.Normalize(rotation));
         if (shape.Kind == ShapeKind.Capsule)
         {
             // In the box's own frame the box is axis aligned and the capsule keeps its shape.
-            var a = Vector3.Transform(shape.A - center, inverse);
-            var b = Vector3.Transform(shape.B - center, inverse);
+            var a = SpatialMath.Rotate(shape.A - center, inverse);
+            var b = SpatialMath.Rotate(shape.B - center, inverse);
             return SegmentBoxSqDistance(a, b, -halfExtents, halfExtents, out _) <= shape.Radius * shape.Radius;
         }
 

@@ -20,6 +20,9 @@ public sealed class PhysicsWorld
 {
     private const int SolverPasses = 4;
 
+    /// <summary>Up to this many bodies pushed since the pass before, a body that stayed put looks at them rather than at the grid.</summary>
+    private const int QuietLookLimit = 16;
+
     /// <summary>Contacts whose normal is steeper than this count as ground.</summary>
     private const float GroundNormalY = 0.7f;
 
@@ -40,6 +43,9 @@ public sealed class PhysicsWorld
     private bool[] _bodyMoving = new bool[16];
     private int[] _bodyPushedInPass = new int[16];
     private Vector3[] _bodyMove = new Vector3[16];
+    private List<int> _pushedBefore = new(16);
+    private List<int> _pushedNow = new(16);
+    private int[] _quietCandidates = new int[16];
     private int _nextId = 1;
     private readonly BroadPhase _grid = new();
     private readonly List<Transform> _movedSinceSync = new(64);
@@ -299,6 +305,8 @@ public sealed class PhysicsWorld
     private void Resolve()
     {
         var n = _colliders.Count;
+        _pushedBefore.Clear();
+        _pushedNow.Clear();
         for (var pass = 0; pass < SolverPasses; pass++)
         {
             var pushed = false;
@@ -310,69 +318,157 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                var layer = _shapeLayer[i];
-                var searched = _shapes[i];
-                SearchAround(searched);
-                var found = _grid.Found;
-                for (var f = 0; f < found.Length; f++)
-                {
-                    var j = found[f];
-                    if (!Within(_shapes[i], searched))
-                    {
-                        // Pushed out of the box searched: look again from here on.
-                        searched = _shapes[i];
-                        SearchAround(searched);
-                        found = _grid.Found;
-                        f = FirstFrom(found, j) - 1;
-                        continue;
-                    }
-
-                    var bj = _shapeBody[j];
-                    if (j == i || bj == bi || _shapeTrigger[j])
-                    {
-                        continue;
-                    }
-
-                    var otherMoves = bj >= 0 && _bodyMoving[bj];
-                    if ((otherMoves && bj < bi) || _layers.Ignores(layer, _shapeLayer[j]))
-                    {
-                        continue; // a pair of moving bodies is handled once, from the lower index
-                    }
-
-                    // After the first pass a pair neither of whose bodies has moved since it was last
-                    // looked at is still apart.
-                    if (pass > 0 && _bodyPushedInPass[bi] < pass - 1 && (bj < 0 || _bodyPushedInPass[bj] < pass - 1))
-                    {
-                        continue;
-                    }
-
-                    if (!Contacts.Penetration(_shapes[i], _shapes[j], out var normal, out var depth))
-                    {
-                        continue;
-                    }
-
-                    if (otherMoves)
-                    {
-                        var mi = _bodies[bi].mass;
-                        var mj = _bodies[bj].mass;
-                        var share = mj / (mi + mj);
-                        Push(bi, normal, depth * share, pass);
-                        Push(bj, -normal, depth * (1 - share), pass);
-                    }
-                    else
-                    {
-                        Push(bi, normal, depth, pass);
-                    }
-
-                    pushed = true;
-                }
+                // After the first pass only pairs with a body pushed since the pass before can still
+                // touch: a body that stayed put looks at those few bodies instead of at the grid.
+                pushed |= pass > 0 && _bodyPushedInPass[bi] < pass - 1 && _pushedBefore.Count + _pushedNow.Count <= QuietLookLimit
+                    ? ResolveQuiet(i, bi, pass)
+                    : ResolveShape(i, bi, pass, _shapes[i], after: -1);
             }
 
             if (!pushed)
             {
                 break;
             }
+
+            (_pushedBefore, _pushedNow) = (_pushedNow, _pushedBefore);
+            _pushedNow.Clear();
         }
+    }
+
+    /// <summary>
+    /// Pushes shape <paramref name="i"/> out of what it sinks into among the grid's candidates around
+    /// <paramref name="searched"/>, those after <paramref name="after"/>; true when it touched any.
+    /// </summary>
+    private bool ResolveShape(int i, int bi, int pass, WorldShape searched, int after)
+    {
+        var hit = false;
+        var layer = _shapeLayer[i];
+        SearchAround(i, searched);
+        var found = _grid.Found;
+        for (var f = after < 0 ? 0 : FirstFrom(found, after + 1); f < found.Length; f++)
+        {
+            var j = found[f];
+            if (!Within(_shapes[i], searched))
+            {
+                // Pushed out of the box searched: look again from here on.
+                searched = _shapes[i];
+                SearchAround(i, searched);
+                found = _grid.Found;
+                f = FirstFrom(found, j) - 1;
+                continue;
+            }
+
+            var bj = _shapeBody[j];
+            if (j == i || bj == bi || _shapeTrigger[j])
+            {
+                continue;
+            }
+
+            var otherMoves = bj >= 0 && _bodyMoving[bj];
+            if ((otherMoves && bj < bi) || _layers.Ignores(layer, _shapeLayer[j]))
+            {
+                continue; // a pair of moving bodies is handled once, from the lower index
+            }
+
+            // After the first pass a pair neither of whose bodies has moved since it was last
+            // looked at is still apart.
+            if (pass > 0 && _bodyPushedInPass[bi] < pass - 1 && (bj < 0 || _bodyPushedInPass[bj] < pass - 1))
+            {
+                continue;
+            }
+
+            hit |= Separate(i, j, bi, bj, otherMoves, pass);
+        }
+
+        return hit;
+    }
+
+    /// <summary>
+    /// Shape <paramref name="i"/> of a body not pushed since the pass before: only the shapes of the
+    /// bodies pushed since then can touch it, taken in the order the grid would give them. Once it
+    /// is pushed itself, every candidate after the one that pushed it counts again, as in <see cref="ResolveShape"/>.
+    /// </summary>
+    private bool ResolveQuiet(int i, int bi, int pass)
+    {
+        var start = _shapes[i];
+        var count = 0;
+        count = CollectShapesAfter(_pushedBefore, bi, count);
+        count = CollectShapesAfter(_pushedNow, bi, count);
+        var candidates = _quietCandidates.AsSpan(0, count);
+        candidates.Sort();
+        var hit = false;
+        var layer = _shapeLayer[i];
+        for (var c = 0; c < candidates.Length; c++)
+        {
+            var j = candidates[c];
+            if ((c > 0 && candidates[c - 1] == j) || _shapeTrigger[j] || _layers.Ignores(layer, _shapeLayer[j]))
+            {
+                continue;
+            }
+
+            var bj = _shapeBody[j];
+            if (_bodyPushedInPass[bj] < pass - 1)
+            {
+                continue;
+            }
+
+            hit |= Separate(i, j, bi, bj, otherMoves: true, pass);
+            if (_bodyPushedInPass[bi] == pass)
+            {
+                return ResolveShape(i, bi, pass, start, after: j) | hit;
+            }
+        }
+
+        return hit;
+    }
+
+    /// <summary>Adds the shapes of the listed bodies above <paramref name="bi"/> to the quiet candidates; gives the new count.</summary>
+    private int CollectShapesAfter(List<int> bodies, int bi, int count)
+    {
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var k = bodies[b];
+            if (k <= bi)
+            {
+                continue; // a pair of moving bodies is handled from the lower index
+            }
+
+            for (var j = _firstShapeOfBody[k]; j >= 0; j = _nextShapeOfBody[j])
+            {
+                if (count == _quietCandidates.Length)
+                {
+                    Array.Resize(ref _quietCandidates, count * 2);
+                }
+
+                _quietCandidates[count++] = j;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Pushes the pair apart when shape i sinks into shape j; true when it did.</summary>
+    private bool Separate(int i, int j, int bi, int bj, bool otherMoves, int pass)
+    {
+        if (!Contacts.Penetration(_shapes[i], _shapes[j], out var normal, out var depth))
+        {
+            return false;
+        }
+
+        if (otherMoves)
+        {
+            var mi = _bodies[bi].mass;
+            var mj = _bodies[bj].mass;
+            var share = mj / (mi + mj);
+            Push(bi, normal, depth * share, pass);
+            Push(bj, -normal, depth * (1 - share), pass);
+        }
+        else
+        {
+            Push(bi, normal, depth, pass);
+        }
+
+        return true;
     }
 
     private void Push(int k, Vector3 normal, float distance, int pass)
@@ -384,7 +480,11 @@ public sealed class PhysicsWorld
             return;
         }
 
-        _bodyPushedInPass[k] = pass;
+        if (_bodyPushedInPass[k] != pass)
+        {
+            _bodyPushedInPass[k] = pass;
+            _pushedNow.Add(k);
+        }
 
         _bodyMove[k] += move;
         for (var i = _firstShapeOfBody[k]; i >= 0; i = _nextShapeOfBody[i])
@@ -481,10 +581,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Candidates near a moving shape: its box grown by the grid's margin, so small pushes stay covered.</summary>
-    private void SearchAround(in WorldShape shape)
+    private void SearchAround(int i, in WorldShape shape)
     {
         var margin = new Vector3(BroadPhase.Margin);
-        _grid.Search(shape.Min - margin, shape.Max + margin);
+        _grid.SearchFor(i, shape.Min - margin, shape.Max + margin);
     }
 
     private static bool Within(in WorldShape now, in WorldShape searched)

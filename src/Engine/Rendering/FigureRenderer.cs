@@ -100,13 +100,13 @@ public sealed class FigureRenderer : Renderer
             throw new ArgumentException($"Room for {_count} matrices is needed.");
         }
 
-        var root = Matrix4x4.CreateTranslation(rootOffset) * figureToWorld;
+        var root = SpatialMath.Multiply(Matrix4x4.CreateTranslation(rootOffset), figureToWorld);
         for (var i = 0; i < _count; i++)
         {
             ref readonly var p = ref _parts[i];
-            var parent = p.parent < 0 ? root : pivots[p.parent];
-            pivots[i] = Matrix4x4.CreateFromQuaternion(p.rotation) * Matrix4x4.CreateTranslation(p.joint) * parent;
-            shapes[i] = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.offset) * pivots[i];
+            ref readonly var parent = ref p.parent < 0 ? ref root : ref pivots[p.parent];
+            pivots[i] = SpatialMath.Multiply(SpatialMath.Trs(p.joint, p.rotation, Vector3.One), parent);
+            shapes[i] = SpatialMath.Multiply(SpatialMath.Trs(p.offset, Quaternion.Identity, p.size), pivots[i]);
         }
     }
 
@@ -114,13 +114,12 @@ public sealed class FigureRenderer : Renderer
     public Vector3 PartToWorld(int index, Vector3 localPoint)
     {
         Part(index);
-        var m = Matrix4x4.CreateTranslation(localPoint);
+        var p = localPoint;
         for (var i = index; i >= 0; i = _parts[i].parent)
         {
-            m = m * Matrix4x4.CreateFromQuaternion(_parts[i].rotation) * Matrix4x4.CreateTranslation(_parts[i].joint);
+            p = SpatialMath.Rotate(p, _parts[i].rotation) + _parts[i].joint;
         }
 
-        m = m * Matrix4x4.CreateTranslation(rootOffset) * transform.localToWorldMatrix;
-        return m.Translation;
+        return SpatialMath.TransformPoint(p + rootOffset, transform.localToWorldMatrix);
     }
 }

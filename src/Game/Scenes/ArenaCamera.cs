@@ -40,7 +40,7 @@ public sealed class ArenaCamera : Component
         var ahead = _movement is null ? 0f : (float)_movement.currentDirection * lead;
         var goal = new Vector3(Math.Clamp(target.position.X + ahead, minX, maxX), _rest.Y + (MathF.Min(0, target.position.Y) * heightFollow), _rest.Z);
         var k = 1f - MathF.Exp(-follow * Time.unscaledDeltaTime);
-        transform.position = Vector3.Lerp(transform.position, goal, k);
+        transform.position = SpatialMath.Lerp(transform.position, goal, k);
     }
 
     /// <summary>Puts the rig on its target at once (the start of a round).</summary>

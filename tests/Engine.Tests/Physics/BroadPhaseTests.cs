@@ -134,5 +134,40 @@ public class BroadPhaseTests
         }
     }
 
+    [Fact]
+    public void A_repeated_search_for_the_same_owner_sees_what_was_filed_since_and_where_the_box_now_is()
+    {
+        var grid = new BroadPhase();
+        grid.Clear(3);
+        grid.Insert(0, WorldShape.Box(new Vector3(0.5f, 0, 0.5f), new Vector3(0.2f)));
+        grid.Insert(1, WorldShape.Box(new Vector3(5.5f, 0, 0.5f), new Vector3(0.2f)));
+        var near = (Min: new Vector3(0.1f, -1, 0.1f), Max: new Vector3(0.9f, 1, 0.9f));
+
+        grid.SearchFor(7, near.Min, near.Max);
+        Assert.Equal(new[] { 0 }, grid.Found.ToArray());
+        grid.SearchFor(7, near.Min, near.Max);
+        Assert.Equal(new[] { 0 }, grid.Found.ToArray());
+
+        // Filed since: found by the same search again.
+        grid.Insert(2, WorldShape.Box(new Vector3(0.6f, 0, 0.4f), new Vector3(0.2f)));
+        grid.SearchFor(7, near.Min, near.Max);
+        Assert.Equal(new[] { 0, 2 }, grid.Found.ToArray());
+
+        // Another box for the same owner, over other cells.
+        grid.SearchFor(7, new Vector3(5.1f, -1, 0.1f), new Vector3(5.9f, 1, 0.9f));
+        Assert.Equal(new[] { 1 }, grid.Found.ToArray());
+
+        // Another owner's search in between leaves this owner's alone.
+        grid.SearchFor(8, new Vector3(5.1f, -1, 0.1f), new Vector3(5.9f, 1, 0.9f));
+        grid.SearchFor(7, near.Min, near.Max);
+        Assert.Equal(new[] { 0, 2 }, grid.Found.ToArray());
+
+        // A new filing from scratch forgets what was there.
+        grid.Clear(3);
+        grid.Insert(1, WorldShape.Box(new Vector3(0.5f, 0, 0.5f), new Vector3(0.2f)));
+        grid.SearchFor(7, near.Min, near.Max);
+        Assert.Equal(new[] { 1 }, grid.Found.ToArray());
+    }
+
     private static float Next(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 }

@@ -30,10 +30,10 @@ public sealed class WeaponBone : Component
         for (var i = part; i >= 0; i = figure.Part(i).parent)
         {
             ref readonly var p = ref figure.Part(i);
-            m = m * Matrix4x4.CreateFromQuaternion(p.rotation) * Matrix4x4.CreateTranslation(p.joint);
+            m = SpatialMath.Multiply(m, SpatialMath.Trs(p.joint, p.rotation, Vector3.One));
         }
 
-        m = m * Matrix4x4.CreateTranslation(figure.rootOffset) * figure.transform.localToWorldMatrix;
+        m = SpatialMath.Multiply(SpatialMath.Multiply(m, Matrix4x4.CreateTranslation(figure.rootOffset)), figure.transform.localToWorldMatrix);
         if (Matrix4x4.Decompose(m, out _, out var rotation, out var position))
         {
             transform.position = position;

@@ -109,7 +109,46 @@ public static class Humanoid
         Set(figure, FootR, pose.ankleR);
     }
 
+    /// <summary>
+    /// Turns the figure's joints to the pose, only those whose angles differ from
+    /// <paramref name="applied"/>, the pose the figure holds now (most joints of a held or slow
+    /// pose keep their angles from frame to frame); <paramref name="applied"/> becomes the pose.
+    /// </summary>
+    public static void ApplyChanges(FigureRenderer figure, in HumanoidPose pose, ref HumanoidPose applied)
+    {
+        if (figure.partCount != PartCount)
+        {
+            throw new InvalidOperationException($"The figure on '{figure.name}' is not a humanoid rig ({figure.partCount} parts).");
+        }
+
+        figure.rootOffset = pose.offset;
+        applied.offset = pose.offset;
+        Set(figure, Hips, pose.hips, ref applied.hips);
+        Set(figure, Waist, pose.waist, ref applied.waist);
+        Set(figure, Chest, pose.chest, ref applied.chest);
+        Set(figure, Head, pose.head, ref applied.head);
+        Set(figure, UpperArmL, pose.shoulderL, ref applied.shoulderL);
+        Set(figure, ForearmL, pose.elbowL, ref applied.elbowL);
+        Set(figure, UpperArmR, pose.shoulderR, ref applied.shoulderR);
+        Set(figure, ForearmR, pose.elbowR, ref applied.elbowR);
+        Set(figure, ThighL, pose.hipL, ref applied.hipL);
+        Set(figure, ShinL, pose.kneeL, ref applied.kneeL);
+        Set(figure, FootL, pose.ankleL, ref applied.ankleL);
+        Set(figure, ThighR, pose.hipR, ref applied.hipR);
+        Set(figure, ShinR, pose.kneeR, ref applied.kneeR);
+        Set(figure, FootR, pose.ankleR, ref applied.ankleR);
+    }
+
     private static void Set(FigureRenderer figure, int part, Vector3 degrees) => figure.SetRotation(part, MathUtil.FromEulerDegrees(degrees));
+
+    private static void Set(FigureRenderer figure, int part, Vector3 degrees, ref Vector3 applied)
+    {
+        if (degrees != applied)
+        {
+            Set(figure, part, degrees);
+            applied = degrees;
+        }
+    }
 
     private static int Add(FigureRenderer figure, string name, int parent, Vector3 joint, ShapeKind shape, Vector3 size, Vector3 offset, Color color)
     {

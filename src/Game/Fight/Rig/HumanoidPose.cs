@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistline.Engine.Core;
 
 namespace Fistline.Game.Fight.Rig;
 
@@ -30,21 +31,21 @@ public struct HumanoidPose
     {
         return new HumanoidPose
         {
-            offset = Vector3.Lerp(a.offset, b.offset, t),
-            hips = Vector3.Lerp(a.hips, b.hips, t),
-            waist = Vector3.Lerp(a.waist, b.waist, t),
-            chest = Vector3.Lerp(a.chest, b.chest, t),
-            head = Vector3.Lerp(a.head, b.head, t),
-            shoulderL = Vector3.Lerp(a.shoulderL, b.shoulderL, t),
-            elbowL = Vector3.Lerp(a.elbowL, b.elbowL, t),
-            shoulderR = Vector3.Lerp(a.shoulderR, b.shoulderR, t),
-            elbowR = Vector3.Lerp(a.elbowR, b.elbowR, t),
-            hipL = Vector3.Lerp(a.hipL, b.hipL, t),
-            kneeL = Vector3.Lerp(a.kneeL, b.kneeL, t),
-            ankleL = Vector3.Lerp(a.ankleL, b.ankleL, t),
-            hipR = Vector3.Lerp(a.hipR, b.hipR, t),
-            kneeR = Vector3.Lerp(a.kneeR, b.kneeR, t),
-            ankleR = Vector3.Lerp(a.ankleR, b.ankleR, t),
+            offset = SpatialMath.Lerp(a.offset, b.offset, t),
+            hips = SpatialMath.Lerp(a.hips, b.hips, t),
+            waist = SpatialMath.Lerp(a.waist, b.waist, t),
+            chest = SpatialMath.Lerp(a.chest, b.chest, t),
+            head = SpatialMath.Lerp(a.head, b.head, t),
+            shoulderL = SpatialMath.Lerp(a.shoulderL, b.shoulderL, t),
+            elbowL = SpatialMath.Lerp(a.elbowL, b.elbowL, t),
+            shoulderR = SpatialMath.Lerp(a.shoulderR, b.shoulderR, t),
+            elbowR = SpatialMath.Lerp(a.elbowR, b.elbowR, t),
+            hipL = SpatialMath.Lerp(a.hipL, b.hipL, t),
+            kneeL = SpatialMath.Lerp(a.kneeL, b.kneeL, t),
+            ankleL = SpatialMath.Lerp(a.ankleL, b.ankleL, t),
+            hipR = SpatialMath.Lerp(a.hipR, b.hipR, t),
+            kneeR = SpatialMath.Lerp(a.kneeR, b.kneeR, t),
+            ankleR = SpatialMath.Lerp(a.ankleR, b.ankleR, t),
         };
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Fistline.Engine.Core;
 using Fistline.Engine.Rendering;
+using Fistline.Game.Fight.Combat.Posing;
 using Fistline.Game.Fight.Rig;
 using Fistline.TestKit;
 
@@ -66,5 +67,31 @@ public class HumanoidTests
         var other = new GameObject("Box").AddComponent<FigureRenderer>();
         other.AddPart("Only", -1, Vector3.Zero, ShapeKind.Box, Vector3.One, Vector3.Zero, Color.white);
         Assert.Throws<InvalidOperationException>(() => Humanoid.Apply(other, pose));
+    }
+
+    [Fact]
+    public void Applying_only_the_changed_joints_leaves_the_figure_as_a_whole_pose_would()
+    {
+        using var t = new TestWorld();
+        var figure = Build();
+        var held = FighterPoses.Guard;
+        Humanoid.Apply(figure, held);
+        var applied = held;
+        var next = held;
+        next.offset.Y += 0.02f;
+        next.kneeL.X -= 5;
+        next.elbowR = new Vector3(-90, 10, 0);
+
+        Humanoid.ApplyChanges(figure, next, ref applied);
+
+        var whole = Build();
+        Humanoid.Apply(whole, next);
+        Assert.Equal(whole.rootOffset, figure.rootOffset);
+        for (var part = 0; part < Humanoid.PartCount; part++)
+        {
+            Assert.Equal(whole.Part(part).rotation, figure.Part(part).rotation);
+        }
+
+        Assert.Equal(next, applied);
     }
 }

@@ -32,6 +32,14 @@ public sealed class FighterPoser : Component
     private HumanoidPose _from = FighterPoses.Guard;
     private float _blend = 1f;
 
+    // What the figure and the model hold now, so that a frame turns only what changed.
+    private HumanoidPose _applied;
+    private bool _posed;
+    private Quaternion _facedFrom;
+    private Quaternion _faced;
+    private float _facedYaw = float.NaN;
+    private float _facedTilt = float.NaN;
+
     /// <summary>The clip being played (null when the state has none: the guard holds).</summary>
     public PoseClip? clip => _clip;
 
@@ -71,18 +79,38 @@ public sealed class FighterPoser : Component
         }
 
         _current = target;
-        Humanoid.Apply(figure, _current);
+        if (_posed)
+        {
+            Humanoid.ApplyChanges(figure, _current, ref _applied);
+        }
+        else
+        {
+            Humanoid.Apply(figure, _current);
+            _applied = _current;
+            _posed = true;
+        }
+
         Face();
     }
 
     private void Face()
     {
         var unit = transform.parent;
+        var unitRotation = unit?.rotation ?? Quaternion.Identity;
+        if (unitRotation == _facedFrom && modelYaw == _facedYaw && cameraTilt == _facedTilt && transform.localRotation == _faced)
+        {
+            return; // the unit has not turned: the model keeps its turn
+        }
+
+        _facedFrom = unitRotation;
+        _facedYaw = modelYaw;
+        _facedTilt = cameraTilt;
         var bodyYaw = unit is null ? 0f : MathF.Atan2(unit.forward.X, unit.forward.Z);
         var yaw = bodyYaw + (modelYaw * MathUtil.Deg2Rad);
         var along = MathF.Sin(yaw);
         // Turn towards +Z by the tilt, by less while the fighter is turning side to side.
         yaw -= cameraTilt * MathUtil.Deg2Rad * Math.Clamp(along * 3f, -1f, 1f);
         transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        _faced = transform.localRotation;
     }
 }
