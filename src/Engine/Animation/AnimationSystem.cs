@@ -11,6 +11,7 @@ public sealed class AnimationSystem
     internal AnimationSystem(World world)
     {
         _world = world;
+        _animators.Reserve(64); // a level's fighters woken wave by wave do not grow the list mid-fight
     }
 
     internal World World => _world;

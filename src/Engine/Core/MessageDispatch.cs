@@ -13,17 +13,16 @@ internal static class MessageDispatch
     // for its parameters copies them every time.
     private static readonly ConcurrentDictionary<MethodInfo, Type?> FirstParameter = new();
 
-    // The argument array handed to a one-argument receiver, reused; a message sent from inside a
-    // receiver finds it taken and makes its own.
-    [ThreadStatic]
-    private static object?[]? _oneArgument;
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Component, object?>?> Callers = new();
+    private static readonly MethodInfo NoArgFactory = typeof(MessageDispatch).GetMethod(nameof(NoArgCaller), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo OneArgFactory = typeof(MessageDispatch).GetMethod(nameof(OneArgCaller), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>Looks up now what a message of that name calls on the type, so that the first one sent in play finds it ready.</summary>
     public static void Prepare(Type type, string name)
     {
         foreach (var m in Find(type, name))
         {
-            ParameterOf(m);
+            CallerOf(m);
         }
     }
 
@@ -65,30 +64,67 @@ internal static class MessageDispatch
         }
 
         var parameter = ParameterOf(method);
-        object?[]? arguments = null;
+        var value = parameter is null ? null : Convert(argument, parameter);
         try
         {
-            if (parameter is not null)
+            if (CallerOf(method) is { } call)
             {
-                arguments = _oneArgument ?? new object?[1];
-                _oneArgument = null;
-                arguments[0] = Convert(argument, parameter);
+                call(target, value);
             }
-
-            method.Invoke(target, arguments);
+            else
+            {
+                method.Invoke(target, parameter is null ? null : new[] { value });
+            }
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
-            world?.Log.Engine(LogLevel.Error, $"{ex.InnerException.GetType().Name} in {target.GetType().Name}.{name} on '{target.name}': {ex.InnerException.Message}\n{ex.InnerException.StackTrace}");
+            Report(world, target, name, ex.InnerException);
         }
-        finally
+        catch (Exception ex)
         {
-            if (arguments is not null)
-            {
-                arguments[0] = null;
-                _oneArgument = arguments;
-            }
+            Report(world, target, name, ex);
         }
+    }
+
+    private static void Report(World? world, Component target, string name, Exception ex)
+    {
+        world?.Log.Engine(LogLevel.Error, $"{ex.GetType().Name} in {target.GetType().Name}.{name} on '{target.name}': {ex.Message}\n{ex.StackTrace}");
+    }
+
+    /// <summary>
+    /// A compiled call of the method with its argument already converted (made once per method):
+    /// invoking through reflection copies arguments and builds its own invoker at the first calls.
+    /// Null for a method a delegate cannot call (one that returns a value); it is invoked instead.
+    /// </summary>
+    private static Action<Component, object?>? CallerOf(MethodInfo method) => Callers.GetOrAdd(method, static m =>
+    {
+        if (m.ReturnType != typeof(void) || m.DeclaringType is not { } owner || owner.ContainsGenericParameters)
+        {
+            return null;
+        }
+
+        var parameter = ParameterOf(m);
+        if (parameter is { IsByRef: true } or { IsPointer: true } or { IsByRefLike: true })
+        {
+            return null;
+        }
+
+        var factory = parameter is null ? NoArgFactory.MakeGenericMethod(owner) : OneArgFactory.MakeGenericMethod(owner, parameter);
+        return (Action<Component, object?>)factory.Invoke(null, new object[] { m })!;
+    });
+
+    private static Action<Component, object?> NoArgCaller<TOwner>(MethodInfo method)
+        where TOwner : class
+    {
+        var call = method.CreateDelegate<Action<TOwner>>();
+        return (target, _) => call((TOwner)(object)target);
+    }
+
+    private static Action<Component, object?> OneArgCaller<TOwner, TArgument>(MethodInfo method)
+        where TOwner : class
+    {
+        var call = method.CreateDelegate<Action<TOwner, TArgument>>();
+        return (target, argument) => call((TOwner)(object)target, argument is null ? default! : (TArgument)argument);
     }
 
     private static Type? ParameterOf(MethodInfo method) => FirstParameter.GetOrAdd(method, static m => m.GetParameters() is { Length: > 0 } p ? p[0].ParameterType : null);

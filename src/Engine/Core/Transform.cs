@@ -132,6 +132,15 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for that many children now, so parenting them later (a weapon taken in hand) allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count)
+        {
+            _children.Capacity = count;
+        }
+    }
+
     /// <summary>Finds a descendant by a path of child names ("SoundButton/Button"), active or not.</summary>
     public Transform? Find(string path)
     {

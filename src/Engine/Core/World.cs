@@ -252,6 +252,11 @@ public sealed class World : IDisposable
     // ---- finding objects ----
     internal GameObject? FindByPath(string path, bool includeInactive)
     {
+        if (!path.Contains('/'))
+        {
+            return FindByName(path, includeInactive); // a plain name needs no split (an array per call)
+        }
+
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0)
         {
@@ -269,6 +274,24 @@ public sealed class World : IDisposable
             if (target is not null && (includeInactive || target.gameObject.activeInHierarchy))
             {
                 return target.gameObject;
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject? FindByName(string name, bool includeInactive)
+    {
+        if (name.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (var go in Objects)
+        {
+            if (go.name == name && !go.IsDestroyed && (includeInactive || go.activeInHierarchy))
+            {
+                return go;
             }
         }
 

@@ -42,11 +42,14 @@ internal sealed class BroadPhase
     private int[] _found = new int[64];
 
     // What the grid gave each searching owner last (its count first), the cells searched and the
-    // filing version then; the version changes with everything filed.
+    // filing version then; the version changes with everything filed. The candidates of all owners
+    // share one block, a row per owner with room for every collider, made whenever the room for
+    // colliders grows: a row made at an owner's first search (a fighter of a new wave) allocated then.
     private int _version = 1;
     private int[] _memoVersion = new int[64];
     private (int, int, int, int)[] _memoCells = new (int, int, int, int)[64];
-    private int[]?[] _memoFound = new int[64][];
+    private int _memoRow = 65;
+    private int[] _memoFound = new int[64 * 65];
 
     /// <summary>The candidates of the last search, in ascending collider order (unless searched <see cref="SearchUnordered"/>).</summary>
     public ReadOnlySpan<int> Found => _found.AsSpan(0, FoundCount);
@@ -70,6 +73,10 @@ internal sealed class BroadPhase
             _isLarge = new bool[size];
             _seen = new int[size];
             _found = new int[size];
+            _memoVersion = new int[size];
+            _memoCells = new (int, int, int, int)[size];
+            _memoRow = size + 1;
+            _memoFound = new int[size * _memoRow];
         }
     }
 
@@ -137,34 +144,26 @@ internal sealed class BroadPhase
     /// </summary>
     public void SearchFor(int owner, Vector3 min, Vector3 max)
     {
-        if (_memoVersion.Length <= owner)
+        if (owner >= _memoVersion.Length || _found.Length >= _memoRow)
         {
-            var size = Math.Max(owner + 1, _memoVersion.Length * 2);
-            Array.Resize(ref _memoVersion, size);
-            Array.Resize(ref _memoCells, size);
-            Array.Resize(ref _memoFound, size);
+            Search(min, max); // an owner beyond the colliders filed has no row: searched, not remembered
+            return;
         }
 
         // Beyond the grid's bounds every collider is a candidate whatever the box: one key for all such boxes.
         var cells = CellRange(min, max, out var x0, out var z0, out var x1, out var z1) ? (x0, z0, x1, z1) : (int.MinValue, 0, 0, 0);
-        var memo = _memoFound[owner];
-        if (memo is not null && _memoVersion[owner] == _version && _memoCells[owner] == cells)
+        var memo = _memoFound.AsSpan(owner * _memoRow, _memoRow);
+        if (_memoVersion[owner] == _version && _memoCells[owner] == cells)
         {
             var count = memo[0];
-            memo.AsSpan(1, count).CopyTo(_found);
+            memo.Slice(1, count).CopyTo(_found);
             FoundCount = count;
             return;
         }
 
         Search(min, max);
-        if (memo is null || memo.Length <= FoundCount)
-        {
-            // Room for every collider: it grows only with their number, never in a steady fight.
-            memo = _memoFound[owner] = new int[_found.Length + 1];
-        }
-
         memo[0] = FoundCount;
-        Found.CopyTo(memo.AsSpan(1));
+        Found.CopyTo(memo.Slice(1));
         _memoVersion[owner] = _version;
         _memoCells[owner] = cells;
     }

@@ -29,7 +29,7 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly LayerTable _layers = new();
     private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _bodies = new(64); // room for a level's fighters and props: a wave arriving does not grow it
     private readonly List<(Collider Trigger, Collider Other)> _enters = new();
     private readonly List<Collider> _found = new();
     private HashSet<ulong> _touching = new();

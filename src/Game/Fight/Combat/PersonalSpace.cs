@@ -61,7 +61,8 @@ public sealed class PersonalSpace : Component
     private Rigidbody? _body;
     private CapsuleCollider? _capsule;
 
-    private static List<PersonalSpace> All => _all ??= new List<PersonalSpace>();
+    // Room for a level's biggest wave woken at once (as for the places below), so it does not grow mid-fight.
+    private static List<PersonalSpace> All => _all ??= new List<PersonalSpace>(64);
 
     /// <summary>How the fighter takes up room on the floor at the moment.</summary>
     public FighterPosture posture

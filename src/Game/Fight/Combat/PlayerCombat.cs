@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Core;
 using Fistline.Engine.Physics;
-using Fistline.Engine.Routines;
 using Fistline.Game.Startup;
 
 namespace Fistline.Game.Fight.Combat;
@@ -146,6 +144,9 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
     private float _slide;
     private float _phaseEnds;
     private int _phaseFrame;
+    private bool _weaponBreaking;
+    private float _weaponBreaksAt;
+    private int _weaponBreakFrame;
     private bool _jumpKickRunning;
     private float _jumpKickFrom;
     private int _jumpKickFrame;
@@ -160,6 +161,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
     protected override void Awake()
     {
         instance = this;
+        weaponBone?.ReserveChildren(4); // the hand model of a weapon taken mid-fight goes here
         _ready = Ready;
         _pickupItem = pickupItem;
         _onCombat = CombatInputEvent;
@@ -217,6 +219,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
 
     protected override void Update()
     {
+        StepWeaponBreak();
         StepJumpKick();
         StepKnockDown();
         isGrounded = animator?.animator?.GetBool("isGrounded") ?? false;
@@ -594,7 +597,11 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
         Invoke(nameof(pickupItem), _pickupItem!, 0.2f);
     }
 
-    public void pickupItem() => ItemAtHand()?.SendMessage(WeaponPickup.PickupMessage, gameObject);
+    public void pickupItem()
+    {
+        var item = ItemAtHand();
+        item?.SendMessage(WeaponPickup.PickupMessage, gameObject);
+    }
 
     /// <summary>
     /// The pickup the fighter stands at, if it is still there: a pickup taken (and destroyed) or
@@ -631,7 +638,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
             return;
         }
 
-        var copy = GameObject.Instantiate(template, weaponBone);
+        var copy = weapon.TakePreparedHand(weaponBone) ?? GameObject.Instantiate(template, weaponBone);
         copy.transform.localScale = transform.parent?.localScale ?? Vector3.One;
         weapon.playerHandPrefab = copy;
     }
@@ -659,22 +666,45 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
             weapon.timesToUse = MathUtil.Clamp(weapon.timesToUse - 1, 0, 1000);
             if (weapon.timesToUse == 0)
             {
-                StartCoroutine(destroyCurrentWeapon(lastAttack.duration));
+                BreakWeaponAfter(lastAttack.duration);
             }
         }
         else if (weapon.timesToUse == 1)
         {
-            StartCoroutine(destroyCurrentWeapon(lastAttack.duration));
+            BreakWeaponAfter(lastAttack.duration);
         }
     }
 
-    private IEnumerator destroyCurrentWeapon(float delay)
+    /// <summary>The weapon breaks once the last swing is over (kept in fields, not a routine, like the knock-down).</summary>
+    private void BreakWeaponAfter(float delay)
     {
-        yield return Wait.Seconds(delay);
+        if (_weaponBreaking)
+        {
+            return; // already on its way out: it breaks when the first last swing ends
+        }
+
+        _weaponBreaking = true;
+        _weaponBreaksAt = Time.time + delay;
+        _weaponBreakFrame = Time.frameCount + 1;
+    }
+
+    private void StepWeaponBreak()
+    {
+        if (!_weaponBreaking || Time.frameCount < _weaponBreakFrame || Time.time < _weaponBreaksAt)
+        {
+            return;
+        }
+
+        _weaponBreaking = false;
+        destroyCurrentWeapon();
+    }
+
+    private void destroyCurrentWeapon()
+    {
         var weapon = currentWeapon;
         if (weapon is null)
         {
-            yield break;
+            return;
         }
 
         if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE)
@@ -865,6 +895,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
         _knockDown = KnockDownPhase.None;
         _knockedBy = null;
         _jumpKickRunning = false;
+        _weaponBreaking = false;
     }
 
     /// <summary>Health reached 0: the fighter falls and the enemies stand down.</summary>

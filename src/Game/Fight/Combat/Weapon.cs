@@ -19,6 +19,43 @@ public sealed class Weapon
     public string useSound = "";
     public string breakSound = "";
 
+    // Copies of the hand model and the remains made (switched off) while the pickup lies waiting,
+    // so taking the weapon and breaking it copy nothing in their frames.
+    private GameObject? _preparedHand;
+    private GameObject? _preparedRemains;
+    private GameObject? _preparedHandOf;
+    private GameObject? _preparedRemainsOf;
+
+    /// <summary>Makes the switched-off copies of the hand model and the remains (once).</summary>
+    public void Prepare()
+    {
+        if (_preparedHand is null && playerHandPrefab is not null)
+        {
+            _preparedHand = GameObject.InstantiateInactive(playerHandPrefab);
+            _preparedHandOf = playerHandPrefab;
+        }
+
+        if (_preparedRemains is null && WeaponEndState is not null)
+        {
+            _preparedRemains = GameObject.InstantiateInactive(WeaponEndState);
+            _preparedRemainsOf = WeaponEndState;
+        }
+    }
+
+    /// <summary>The prepared hand copy, put under the bone and switched on; null when none fits the hand template.</summary>
+    public GameObject? TakePreparedHand(Transform bone)
+    {
+        var hand = Take(ref _preparedHand, _preparedHandOf, playerHandPrefab);
+        if (hand is null)
+        {
+            return null;
+        }
+
+        hand.transform.SetParent(bone, worldPositionStays: false);
+        hand.SetActive(true);
+        return hand;
+    }
+
     /// <summary>A swing landed: a weapon that wears on hits loses a use, and its last one breaks with its break sound.</summary>
     public void onHitSomething()
     {
@@ -42,6 +79,22 @@ public sealed class Weapon
             return;
         }
 
-        GameObject.Instantiate(WeaponEndState, playerHandPrefab.transform.position, WeaponEndState.transform.rotation);
+        var at = playerHandPrefab.transform.position;
+        if (Take(ref _preparedRemains, _preparedRemainsOf, WeaponEndState) is { } remains)
+        {
+            remains.transform.position = at;
+            remains.transform.rotation = WeaponEndState.transform.rotation;
+            remains.SetActive(true);
+            return;
+        }
+
+        GameObject.Instantiate(WeaponEndState, at, WeaponEndState.transform.rotation);
+    }
+
+    private static GameObject? Take(ref GameObject? prepared, GameObject? madeFrom, GameObject? template)
+    {
+        var copy = prepared;
+        prepared = null;
+        return copy is { IsDestroyed: false } && madeFrom == template ? copy : null;
     }
 }

@@ -32,6 +32,7 @@ public sealed class WeaponPickup : Component
 
     protected override void Start()
     {
+        weapon.Prepare();
         Players = GameObject.FindGameObjectsWithTag(PlayerTag);
         _combats = new PlayerCombat?[Players.Length];
         for (var i = 0; i < Players.Length; i++)

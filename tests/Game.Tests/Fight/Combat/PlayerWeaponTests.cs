@@ -22,8 +22,9 @@ public sealed class PlayerWeaponTests
         return a.Combat.currentWeapon ?? throw new InvalidOperationException("nothing was picked up");
     }
 
+    // Shown remains only: a pickup keeps a switched-off copy ready from the start.
     private static int Remains(PlayerArena a, string weapon) =>
-        a.World.Objects.Count(o => !o.IsDestroyed && o.name == weapon + WeaponContent.RemainsSuffix + "(Clone)");
+        a.World.Objects.Count(o => !o.IsDestroyed && o.activeInHierarchy && o.name == weapon + WeaponContent.RemainsSuffix + "(Clone)");
 
     [Theory]
     [InlineData("Bottle", false, 1)] // breaks on its first swing, landed or not
