@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     /// <summary>Up to this many bodies pushed since the pass before, a body that stayed put looks at them rather than at the grid.</summary>
     private const int QuietLookLimit = 16;
 
+    /// <summary>A check or ray cast whose mask takes at most this many colliders tests them directly rather than through the grid.</summary>
+    private const int DirectQueryLimit = 16;
+
     /// <summary>Contacts whose normal is steeper than this count as ground.</summary>
     private const float GroundNormalY = 0.7f;
 
@@ -48,6 +51,9 @@ public sealed class PhysicsWorld
     private int[] _quietCandidates = new int[16];
     private int _nextId = 1;
     private readonly BroadPhase _grid = new();
+    private readonly LayerMembers _layerMembers = new();
+    private bool _layerMembersStale = true;
+    private readonly int[] _direct = new int[DirectQueryLimit];
     private readonly List<Transform> _movedSinceSync = new(64);
     private bool _structureChanged = true;
 
@@ -85,6 +91,7 @@ public sealed class PhysicsWorld
         c.PhysicsId = _nextId++;
         _colliders.Add(c);
         _structureChanged = true;
+        _layerMembersStale = true;
         // All the way up: a copy may carry the mark already without its new parents having it.
         for (var t = c.transform; t is not null; t = t.parent)
         {
@@ -106,6 +113,7 @@ public sealed class PhysicsWorld
         _colliders[i].PhysicsIndex = i;
         _colliders.RemoveAt(last);
         _structureChanged = true;
+        _layerMembersStale = true;
     }
 
     /// <summary>Something that carries a collider moved, or a collider on it changed its size: the next query places its shapes anew.</summary>
@@ -122,6 +130,7 @@ public sealed class PhysicsWorld
     /// <summary>The layer of <paramref name="go"/> or whether one of its colliders is a trigger changed: queries see it at once.</summary>
     internal void NoteFilterChanged(GameObject go)
     {
+        _layerMembersStale = true;
         if (_structureChanged)
         {
             return; // the next query or step copies every collider's filter anew
@@ -704,8 +713,7 @@ public sealed class PhysicsWorld
         var bestNormal = Vector3.Zero;
         Sync();
         var end = origin + (d * maxDistance);
-        _grid.SearchUnordered(Vector3.Min(origin, end), Vector3.Max(origin, end));
-        foreach (var i in _grid.Found)
+        foreach (var i in UnorderedCandidates(Vector3.Min(origin, end), Vector3.Max(origin, end), layerMask))
         {
             // The nearest hit, and of hits equally near the last collider: the same in any order.
             if (Accepts(i, layerMask, triggers) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal)
@@ -777,8 +785,7 @@ public sealed class PhysicsWorld
     {
         var triggers = HitsTriggers(q);
         Sync();
-        _grid.SearchUnordered(query.Min, query.Max);
-        foreach (var i in _grid.Found)
+        foreach (var i in UnorderedCandidates(query.Min, query.Max, layerMask))
         {
             if (Accepts(i, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
@@ -787,6 +794,37 @@ public sealed class PhysicsWorld
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Every collider that may lie in the box and take the mask, in no set order, for checks and
+    /// casts whose answer does not depend on it: the mask's own few colliders when it takes few
+    /// (the crowd's bodies on other layers then cost nothing), else the grid's candidates.
+    /// </summary>
+    private ReadOnlySpan<int> UnorderedCandidates(Vector3 min, Vector3 max, int layerMask)
+    {
+        if (_layerMembersStale)
+        {
+            _layerMembers.Rebuild(_shapeLayer, _colliders.Count);
+            _layerMembersStale = false;
+        }
+
+        if (_layerMembers.CountIn(layerMask) > DirectQueryLimit)
+        {
+            _grid.SearchUnordered(min, max);
+            return _grid.Found;
+        }
+
+        var count = 0;
+        for (var bits = (uint)layerMask; bits != 0; bits &= bits - 1)
+        {
+            foreach (var i in _layerMembers.Of(BitOperations.TrailingZeroCount(bits)))
+            {
+                _direct[count++] = i;
+            }
+        }
+
+        return _direct.AsSpan(0, count);
     }
 
     private ReadOnlySpan<int> Candidates(in QueryShape query)
