@@ -414,7 +414,12 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            hit |= Separate(i, j, bi, bj, otherMoves, pass);
+            // Most neighbours in a crowd are clear of each other's boxes: the contact test's own first
+            // look, taken here without the calls.
+            if (_shapes[i].BoundsTouch(_shapes[j]))
+            {
+                hit |= Separate(i, j, bi, bj, otherMoves, pass);
+            }
         }
 
         return hit;
@@ -713,10 +718,18 @@ public sealed class PhysicsWorld
         var bestNormal = Vector3.Zero;
         Sync();
         var end = origin + (d * maxDistance);
-        foreach (var i in UnorderedCandidates(Vector3.Min(origin, end), Vector3.Max(origin, end), layerMask))
+        var min = Vector3.Min(origin, end);
+        var max = Vector3.Max(origin, end);
+        // A hit lies on the ray within its length, so a shape whose box stays clear of the ray's box
+        // (by more than rounding could ever bridge) cannot be hit: the cheap test spares the exact one.
+        // An endless ray has no such box (nothing times infinity is no number): it tests every shape.
+        var near = float.IsFinite(maxDistance)
+            ? new WorldShape { Min = min - new Vector3(BroadPhase.Margin), Max = max + new Vector3(BroadPhase.Margin) }
+            : new WorldShape { Min = new Vector3(float.NegativeInfinity), Max = new Vector3(float.PositiveInfinity) };
+        foreach (var i in UnorderedCandidates(min, max, layerMask))
         {
             // The nearest hit, and of hits equally near the last collider: the same in any order.
-            if (Accepts(i, layerMask, triggers) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal)
+            if (Accepts(i, layerMask, triggers) && near.BoundsTouch(_shapes[i]) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal)
                 && (distance < best || (distance == best && i > nearest)))
             {
                 best = distance;
