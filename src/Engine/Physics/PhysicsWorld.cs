@@ -382,17 +382,27 @@ public sealed class PhysicsWorld
         var layer = _shapeLayer[i];
         SearchAround(i, searched);
         var found = _grid.Found;
+
+        // Only a contact moves shape i, so its copy here and whether it is still inside the box
+        // searched need a fresh look only after one.
+        var mine = _shapes[i];
+        var moved = true;
         for (var f = after < 0 ? 0 : FirstFrom(found, after + 1); f < found.Length; f++)
         {
             var j = found[f];
-            if (!Within(_shapes[i], searched))
+            if (moved)
             {
-                // Pushed out of the box searched: look again from here on.
-                searched = _shapes[i];
-                SearchAround(i, searched);
-                found = _grid.Found;
-                f = FirstFrom(found, j) - 1;
-                continue;
+                moved = false;
+                mine = _shapes[i];
+                if (!Within(mine, searched))
+                {
+                    // Pushed out of the box searched: look again from here on.
+                    searched = mine;
+                    SearchAround(i, searched);
+                    found = _grid.Found;
+                    f = FirstFrom(found, j) - 1;
+                    continue;
+                }
             }
 
             var bj = _shapeBody[j];
@@ -416,9 +426,10 @@ public sealed class PhysicsWorld
 
             // Most neighbours in a crowd are clear of each other's boxes: the contact test's own first
             // look, taken here without the calls.
-            if (_shapes[i].BoundsTouch(_shapes[j]))
+            if (mine.BoundsTouch(_shapes[j]) && Separate(i, j, bi, bj, otherMoves, pass))
             {
-                hit |= Separate(i, j, bi, bj, otherMoves, pass);
+                hit = true;
+                moved = true;
             }
         }
 
