@@ -465,6 +465,12 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // Apart boxes cannot touch, and only a contact here can push this body in this pass.
+            if (!_shapes[i].BoundsTouch(_shapes[j]))
+            {
+                continue;
+            }
+
             hit |= Separate(i, j, bi, bj, otherMoves: true, pass);
             if (_bodyPushedInPass[bi] == pass)
             {
