@@ -2,7 +2,7 @@ using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Tests.Core;
 
-public sealed class ListRemovalTests
+public sealed class ListIdentityTests
 {
     [Fact]
     public void Removes_the_object_itself_not_one_equal_to_it()
@@ -11,6 +11,7 @@ public sealed class ListRemovalTests
         var second = new Named("a");
         var list = new List<Named> { first, second };
 
+        Assert.Equal(1, list.IndexOfSame(second));
         Assert.True(list.RemoveSame(second));
         Assert.Same(first, Assert.Single(list));
         Assert.False(list.RemoveSame(new Named("a")));
