@@ -26,11 +26,14 @@ internal sealed class ComponentList
 
     public void Remove(Component component)
     {
-        var index = _items.IndexOf(component);
-        if (index >= 0)
+        for (var i = 0; i < _items.Count; i++)
         {
-            _items[index] = null;
-            _holes++;
+            if (ReferenceEquals(_items[i], component))
+            {
+                _items[i] = null;
+                _holes++;
+                return;
+            }
         }
     }
 
@@ -41,7 +44,17 @@ internal sealed class ComponentList
             return;
         }
 
-        _items.RemoveAll(static c => c is null);
+        // Swept by hand: a predicate, even a cached one, is made the first time it is used.
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i] is { } component)
+            {
+                _items[kept++] = component;
+            }
+        }
+
+        _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
     }
 
