@@ -26,7 +26,7 @@ internal sealed class ComponentList
 
     public void Remove(Component component)
     {
-        var index = _items.IndexOf(component);
+        var index = _items.IndexOfSame(component);
         if (index >= 0)
         {
             _items[index] = null;

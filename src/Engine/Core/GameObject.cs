@@ -92,7 +92,7 @@ public sealed class GameObject
         World?.Lifecycle.Refresh(component);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component) => _components.RemoveSame(component);
 
     public void SetActive(bool value)
     {

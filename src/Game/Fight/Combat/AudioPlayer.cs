@@ -163,7 +163,7 @@ public sealed class AudioPlayer : Component
             return;
         }
 
-        _playing.Remove(voice);
+        _playing.RemoveSame(voice);
         voice.gameObject.SetActive(false);
         voice.transform.SetParent(transform, worldPositionStays: false);
         _idleVoices.Push(voice);

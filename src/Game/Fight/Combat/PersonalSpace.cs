@@ -116,7 +116,7 @@ public sealed class PersonalSpace : Component
 
     protected override void OnDisable()
     {
-        All.Remove(this);
+        All.RemoveSame(this);
         _index = -1;
         for (var i = 0; i < All.Count; i++)
         {
@@ -288,7 +288,7 @@ public sealed class PersonalSpace : Component
             return Vector3.Zero;
         }
 
-        var side = dx > 1e-4f ? 1f : dx < -1e-4f ? -1f : All.IndexOf(this) > All.IndexOf(other) ? 1f : -1f;
+        var side = dx > 1e-4f ? 1f : dx < -1e-4f ? -1f : All.IndexOfSame(this) > All.IndexOfSame(other) ? 1f : -1f;
         return new Vector3((side * reach) - dx, 0, 0);
     }
 
@@ -383,7 +383,7 @@ public sealed class PersonalSpace : Component
         if (s < 1e-4f)
         {
             // Exactly on top of each other: part along the line, the later one to +x.
-            var side = All.IndexOf(this) > All.IndexOf(other) ? 1f : -1f;
+            var side = All.IndexOfSame(this) > All.IndexOfSame(other) ? 1f : -1f;
             return new Vector3(side * a, 0, 0);
         }
 
