@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Fistline.Engine.Core;
 
@@ -61,6 +62,9 @@ public sealed class GameObject
     internal bool DestroyPending { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The components as they stand, for the engine's own scans (read without a call per entry).</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => CollectionsMarshal.AsSpan(_components);
 
     public bool activeSelf => _activeSelf;
 
