@@ -68,6 +68,10 @@ internal sealed unsafe class GameWindow : IGameWindow, IDisposable
             return null;
         }
 
+        // The first call of a library function from the precompiled game binds it, and binding
+        // allocates (40 B). The frame wait's own input poll would first run mid-play, as soon as a
+        // frame first finishes early; one poll here, as the window opens, binds it.
+        Raylib.PollInputEvents();
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);

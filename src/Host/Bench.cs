@@ -172,11 +172,27 @@ public static class Bench
         var minimum = r.Row.FrameCap > 0 ? Math.Min(MinimumFramesPerSecond, r.Row.FrameCap) - 1 : MinimumFramesPerSecond;
         var progressOk = r.Row.Progress is null || (r.Cold.Progress > 0 && r.Warm.Progress > 0);
         var countOk = r.Row.Fighters == 0 || r.Fighters == r.Row.Fighters;
-        line(Invariant($"{"window: " + r.Row.Name,-40} {"cold",-6} {r.Cold.Frames.Frames,6} {r.Cold.Frames.MeanMs,8:0.000} {r.Cold.Frames.P99Ms,8:0.000} {r.Cold.Frames.MaxMs,8:0.000}  {r.Cold.FramesPerSecond:0.0} fps, {r.Cold.BytesPerFrame:0.#} B/frame{Damage(r.Row, r.Cold)}"));
+        line(Invariant($"{"window: " + r.Row.Name,-40} {"cold",-6} {r.Cold.Frames.Frames,6} {r.Cold.Frames.MeanMs,8:0.000} {r.Cold.Frames.P99Ms,8:0.000} {r.Cold.Frames.MaxMs,8:0.000}  {r.Cold.FramesPerSecond:0.0} fps, {r.Cold.BytesPerFrame:0.#} B/frame{Threads(r.Cold)}{Damage(r.Row, r.Cold)}"));
         judge(
             progressOk && countOk && r.Warm.FramesPerSecond >= minimum && r.Warm.Frames.P99Ms <= FrameBudgetMs && r.Warm.BytesPerFrame == 0,
-            Invariant($"{"",-40} {"warm",-6} {r.Warm.Frames.Frames,6} {r.Warm.Frames.MeanMs,8:0.000} {r.Warm.Frames.P99Ms,8:0.000} {r.Warm.Frames.MaxMs,8:0.000}  {r.Warm.FramesPerSecond:0.0} fps, {r.Warm.BytesPerFrame:0.###} B/frame{Damage(r.Row, r.Warm)}"));
+            Invariant($"{"",-40} {"warm",-6} {r.Warm.Frames.Frames,6} {r.Warm.Frames.MeanMs,8:0.000} {r.Warm.Frames.P99Ms,8:0.000} {r.Warm.Frames.MaxMs,8:0.000}  {r.Warm.FramesPerSecond:0.0} fps, {r.Warm.BytesPerFrame:0.###} B/frame{Threads(r.Warm)}{Damage(r.Row, r.Warm)}"));
+        if (r.Warm.MainAllocatingFrames > 0)
+        {
+            line("    " + AllocatingFrames(r.Warm));
+        }
+
         line(Invariant($"    {r.Fighters} fighters{(countOk ? "" : $" (the row names {r.Row.Fighters})")}; 3D pass {r.DrawCalls} draw calls (sky included), {r.Instances} shapes; all batches per frame: {Count(r.Warm.Vertices)} vertices, {Count(r.Warm.Primitives)} primitives, {Count(r.Warm.Fragments)} fragments shaded"));
+    }
+
+    private static string Threads(WindowStretch s) => Invariant($" (main thread {s.MainThreadBytes} B, other threads {s.OtherThreadsBytes} B)");
+
+    /// <summary>Where in a stretch the main thread allocated: the first few frames by number, time into the stretch and bytes.</summary>
+    internal static string AllocatingFrames(WindowStretch s)
+    {
+        var frames = s.FirstAllocatingFrames ?? Array.Empty<AllocatingFrame>();
+        var named = string.Join(", ", frames.Select(f => Invariant($"frame {f.Frame} at {f.AtSeconds:0.000} s {f.Bytes} B")));
+        var more = s.MainAllocatingFrames > frames.Count ? Invariant($", {s.MainAllocatingFrames - frames.Count} more") : "";
+        return Invariant($"main thread allocated in {s.MainAllocatingFrames} of {s.Frames.Frames} frames: {named}{more}");
     }
 
     private static string Damage(WindowRow row, WindowStretch s) => row.Progress is null ? "" : Invariant($", {s.Progress} damage dealt");

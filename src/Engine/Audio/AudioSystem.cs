@@ -85,7 +85,7 @@ public sealed class AudioSystem
     internal void PlayMain(AudioSource source, AudioClip clip)
     {
         var main = FindMain(source);
-        if (main is not null)
+        if (main >= 0)
         {
             Remove(main);
         }
@@ -104,7 +104,7 @@ public sealed class AudioSystem
         {
             if (_voices[i].Source == source)
             {
-                Remove(_voices[i]);
+                Remove(i);
             }
         }
     }
@@ -163,7 +163,7 @@ public sealed class AudioSystem
         return false;
     }
 
-    internal double MainTime(AudioSource source) => FindMain(source)?.Time ?? 0;
+    internal double MainTime(AudioSource source) => FindMain(source) is var main and >= 0 ? _voices[main].Time : 0;
 
     internal void SetListener(AudioListener listener)
     {
@@ -183,7 +183,7 @@ public sealed class AudioSystem
             var source = voice.Source!;
             if (source.IsDestroyed || !source.isActiveAndEnabled)
             {
-                Remove(voice);
+                Remove(i);
                 continue;
             }
 
@@ -202,7 +202,7 @@ public sealed class AudioSystem
                 }
                 else
                 {
-                    Remove(voice);
+                    Remove(i);
                     continue;
                 }
             }
@@ -292,22 +292,26 @@ public sealed class AudioSystem
         return new VoiceSettings(Math.Min(1f, volume), source.pitch, pan, loops);
     }
 
-    private AudioVoice? FindMain(AudioSource source)
+    /// <summary>Where the source's own (not one-shot) voice stands in the list, or -1.</summary>
+    private int FindMain(AudioSource source)
     {
-        foreach (var voice in _voices)
+        for (var i = 0; i < _voices.Count; i++)
         {
-            if (voice.Source == source && !voice.IsOneShot)
+            if (_voices[i].Source == source && !_voices[i].IsOneShot)
             {
-                return voice;
+                return i;
             }
         }
 
-        return null;
+        return -1;
     }
 
-    private void Remove(AudioVoice voice)
+    // By index: removing by value would look the voice up through the type's equality comparer,
+    // which the runtime makes (an object) the first time a voice ends, mid-fight.
+    private void Remove(int index)
     {
-        _voices.RemoveSame(voice);
+        var voice = _voices[index];
+        _voices.RemoveAt(index);
         if (voice.Handle != 0 && Backend is { } backend)
         {
             try

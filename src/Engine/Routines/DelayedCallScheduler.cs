@@ -117,7 +117,7 @@ public sealed class DelayedCallScheduler
         {
             foreach (var e in _due)
             {
-                if (!_entries.ContainsSame(e))
+                if (_entries.IndexOfSame(e) < 0)
                 {
                     continue; // cancelled by an earlier call in this pass
                 }

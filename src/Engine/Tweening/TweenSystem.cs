@@ -82,7 +82,14 @@ public sealed class TweenSystem
 
         if (anyDead)
         {
-            _tweens.RemoveAll(static t => t.IsDead);
+            // By hand, from the end: a predicate would be made the first time a tween ends.
+            for (var i = _tweens.Count - 1; i >= 0; i--)
+            {
+                if (_tweens[i].IsDead)
+                {
+                    _tweens.RemoveAt(i);
+                }
+            }
         }
     }
 }

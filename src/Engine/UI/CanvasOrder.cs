@@ -5,6 +5,12 @@ internal sealed class CanvasOrder : IComparer<Canvas>
 {
     public static readonly CanvasOrder Instance = new();
 
+    /// <summary>
+    /// The order as a delegate made once: sorting a list with the comparer itself makes a new
+    /// delegate of its method at every sort, that is whenever a canvas comes or goes mid-fight.
+    /// </summary>
+    public static readonly Comparison<Canvas> Comparison = Instance.Compare;
+
     public int Compare(Canvas? x, Canvas? y)
     {
         if (ReferenceEquals(x, y))

@@ -68,7 +68,7 @@ public sealed class UiSystem
         {
             if (_orderDirty)
             {
-                _canvases.Sort(CanvasOrder.Instance);
+                _canvases.Sort(CanvasOrder.Comparison);
                 _orderDirty = false;
             }
 

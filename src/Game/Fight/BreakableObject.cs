@@ -41,7 +41,7 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
 
     protected override void OnEnable() => (_live ??= new List<BreakableObject>()).Add(this);
 
-    protected override void OnDisable() => _live?.Remove(this);
+    protected override void OnDisable() => _live?.RemoveSame(this);
 
     protected override void Start()
     {

@@ -30,7 +30,7 @@ public sealed class HealthPickup : Component
 
     protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => Live.RemoveSame(this);
 
     protected override void Update()
     {

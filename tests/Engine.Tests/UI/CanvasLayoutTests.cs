@@ -84,4 +84,21 @@ public class CanvasLayoutTests
 
         public int GetHashCode(Vector2 v) => 0;
     }
+
+    [Fact]
+    public void A_canvas_reordered_mid_session_is_drawn_in_its_new_place_without_allocating()
+    {
+        using var ui = new UiFixture();
+        var top = new GameObject("Top").AddComponent<Canvas>();
+        top.sortingOrder = 5;
+        Assert.Equal([ui.Canvas, top], ui.World.UI.RootCanvases);
+
+        ui.Canvas.sortingOrder = 10;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var roots = ui.World.UI.RootCanvases;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([top, ui.Canvas], roots);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -210,7 +210,16 @@ public sealed class AudioPlayer : Component
     /// </summary>
     private SfxVoice? NearestItsEnd()
     {
-        _playing.RemoveAll(static v => v.IsDestroyed); // voices that went with the object they played on
+        // Voices that went with the object they played on; swept by hand, as a predicate would be
+        // made the first time every voice is busy.
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (_playing[i].IsDestroyed)
+            {
+                _playing.RemoveAt(i);
+            }
+        }
+
         if (_playing.Count == 0 || _playing.Count < maxVoices)
         {
             return null;
