@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     /// <summary>Up to this many bodies pushed since the pass before, a body that stayed put looks at them rather than at the grid.</summary>
     private const int QuietLookLimit = 16;
 
+    /// <summary>A check or ray cast whose mask takes at most this many colliders tests them directly rather than through the grid.</summary>
+    private const int DirectQueryLimit = 16;
+
     /// <summary>Contacts whose normal is steeper than this count as ground.</summary>
     private const float GroundNormalY = 0.7f;
 
@@ -48,6 +51,9 @@ public sealed class PhysicsWorld
     private int[] _quietCandidates = new int[16];
     private int _nextId = 1;
     private readonly BroadPhase _grid = new();
+    private readonly LayerMembers _layerMembers = new();
+    private bool _layerMembersStale = true;
+    private readonly int[] _direct = new int[DirectQueryLimit];
     private readonly List<Transform> _movedSinceSync = new(64);
     private bool _structureChanged = true;
 
@@ -85,6 +91,7 @@ public sealed class PhysicsWorld
         c.PhysicsId = _nextId++;
         _colliders.Add(c);
         _structureChanged = true;
+        _layerMembersStale = true;
         // All the way up: a copy may carry the mark already without its new parents having it.
         for (var t = c.transform; t is not null; t = t.parent)
         {
@@ -106,6 +113,7 @@ public sealed class PhysicsWorld
         _colliders[i].PhysicsIndex = i;
         _colliders.RemoveAt(last);
         _structureChanged = true;
+        _layerMembersStale = true;
     }
 
     /// <summary>Something that carries a collider moved, or a collider on it changed its size: the next query places its shapes anew.</summary>
@@ -122,6 +130,7 @@ public sealed class PhysicsWorld
     /// <summary>The layer of <paramref name="go"/> or whether one of its colliders is a trigger changed: queries see it at once.</summary>
     internal void NoteFilterChanged(GameObject go)
     {
+        _layerMembersStale = true;
         if (_structureChanged)
         {
             return; // the next query or step copies every collider's filter anew
@@ -373,17 +382,27 @@ public sealed class PhysicsWorld
         var layer = _shapeLayer[i];
         SearchAround(i, searched);
         var found = _grid.Found;
+
+        // Only a contact moves shape i, so its copy here and whether it is still inside the box
+        // searched need a fresh look only after one.
+        var mine = _shapes[i];
+        var moved = true;
         for (var f = after < 0 ? 0 : FirstFrom(found, after + 1); f < found.Length; f++)
         {
             var j = found[f];
-            if (!Within(_shapes[i], searched))
+            if (moved)
             {
-                // Pushed out of the box searched: look again from here on.
-                searched = _shapes[i];
-                SearchAround(i, searched);
-                found = _grid.Found;
-                f = FirstFrom(found, j) - 1;
-                continue;
+                moved = false;
+                mine = _shapes[i];
+                if (!Within(mine, searched))
+                {
+                    // Pushed out of the box searched: look again from here on.
+                    searched = mine;
+                    SearchAround(i, searched);
+                    found = _grid.Found;
+                    f = FirstFrom(found, j) - 1;
+                    continue;
+                }
             }
 
             var bj = _shapeBody[j];
@@ -405,7 +424,13 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            hit |= Separate(i, j, bi, bj, otherMoves, pass);
+            // Most neighbours in a crowd are clear of each other's boxes: the contact test's own first
+            // look, taken here without the calls.
+            if (mine.BoundsTouch(_shapes[j]) && Separate(i, j, bi, bj, otherMoves, pass))
+            {
+                hit = true;
+                moved = true;
+            }
         }
 
         return hit;
@@ -436,6 +461,12 @@ public sealed class PhysicsWorld
 
             var bj = _shapeBody[j];
             if (_bodyPushedInPass[bj] < pass - 1)
+            {
+                continue;
+            }
+
+            // Apart boxes cannot touch, and only a contact here can push this body in this pass.
+            if (!_shapes[i].BoundsTouch(_shapes[j]))
             {
                 continue;
             }
@@ -704,11 +735,18 @@ public sealed class PhysicsWorld
         var bestNormal = Vector3.Zero;
         Sync();
         var end = origin + (d * maxDistance);
-        _grid.SearchUnordered(Vector3.Min(origin, end), Vector3.Max(origin, end));
-        foreach (var i in _grid.Found)
+        var min = Vector3.Min(origin, end);
+        var max = Vector3.Max(origin, end);
+        // A hit lies on the ray within its length, so a shape whose box stays clear of the ray's box
+        // (by more than rounding could ever bridge) cannot be hit: the cheap test spares the exact one.
+        // An endless ray has no such box (nothing times infinity is no number): it tests every shape.
+        var near = float.IsFinite(maxDistance)
+            ? new WorldShape { Min = min - new Vector3(BroadPhase.Margin), Max = max + new Vector3(BroadPhase.Margin) }
+            : new WorldShape { Min = new Vector3(float.NegativeInfinity), Max = new Vector3(float.PositiveInfinity) };
+        foreach (var i in UnorderedCandidates(min, max, layerMask))
         {
             // The nearest hit, and of hits equally near the last collider: the same in any order.
-            if (Accepts(i, layerMask, triggers) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal)
+            if (Accepts(i, layerMask, triggers) && near.BoundsTouch(_shapes[i]) && RayCasts.Cast(_shapes[i], origin, d, out var distance, out var normal)
                 && (distance < best || (distance == best && i > nearest)))
             {
                 best = distance;
@@ -777,8 +815,7 @@ public sealed class PhysicsWorld
     {
         var triggers = HitsTriggers(q);
         Sync();
-        _grid.SearchUnordered(query.Min, query.Max);
-        foreach (var i in _grid.Found)
+        foreach (var i in UnorderedCandidates(query.Min, query.Max, layerMask))
         {
             if (Accepts(i, layerMask, triggers) && query.Overlaps(_shapes[i]))
             {
@@ -787,6 +824,37 @@ public sealed class PhysicsWorld
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Every collider that may lie in the box and take the mask, in no set order, for checks and
+    /// casts whose answer does not depend on it: the mask's own few colliders when it takes few
+    /// (the crowd's bodies on other layers then cost nothing), else the grid's candidates.
+    /// </summary>
+    private ReadOnlySpan<int> UnorderedCandidates(Vector3 min, Vector3 max, int layerMask)
+    {
+        if (_layerMembersStale)
+        {
+            _layerMembers.Rebuild(_shapeLayer, _colliders.Count);
+            _layerMembersStale = false;
+        }
+
+        if (_layerMembers.CountIn(layerMask) > DirectQueryLimit)
+        {
+            _grid.SearchUnordered(min, max);
+            return _grid.Found;
+        }
+
+        var count = 0;
+        for (var bits = (uint)layerMask; bits != 0; bits &= bits - 1)
+        {
+            foreach (var i in _layerMembers.Of(BitOperations.TrailingZeroCount(bits)))
+            {
+                _direct[count++] = i;
+            }
+        }
+
+        return _direct.AsSpan(0, count);
     }
 
     private ReadOnlySpan<int> Candidates(in QueryShape query)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fistline.Engine.Physics;
 
@@ -38,6 +39,7 @@ internal struct WorldShape
         Max += delta;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool BoundsTouch(in WorldShape other)
     {
         return Min.X <= other.Max.X && Max.X >= other.Min.X

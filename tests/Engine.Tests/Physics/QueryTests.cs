@@ -166,6 +166,44 @@ public class QueryTests
         Assert.Equal(enemy, hit.collider);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)] // more than a check tests directly: through the grid
+    public void Checks_and_casts_on_a_layer_find_its_colliders_among_a_crowd_on_another(int boxes)
+    {
+        using var t = new TestWorld();
+        LayerMask.Define(8, "Crates");
+        LayerMask.Define(9, "Crowd");
+        for (var k = 0; k < boxes; k++)
+        {
+            var crate = Target("box", layer: 8);
+            crate.transform.position = new Vector3(2 * k, 0, 0);
+            Target("capsule", layer: 9).transform.position = new Vector3((2 * k) + 1, 0, 0);
+        }
+
+        var physics = t.World.Physics;
+        var crates = LayerMask.GetMask("Crates");
+        var last = 2 * (boxes - 1);
+
+        Assert.True(physics.CheckSphere(new Vector3(last, 0, 0), 0.25f, crates));
+        Assert.False(physics.CheckSphere(new Vector3(last - 1, 0, 0), 0.25f, crates)); // a capsule of the crowd stands there
+        Assert.True(physics.CheckSphere(new Vector3(last - 1, 0, 0), 0.25f, crates | LayerMask.GetMask("Crowd")));
+        Assert.True(physics.Raycast(new Vector3(last + 5, 0, 0), -Vector3.UnitX, out var hit, 10, crates));
+        Assert.Equal(4.5f, hit.distance, 1e-4f);
+        Assert.False(physics.Raycast(new Vector3(-1, 2, 0), Vector3.UnitX, last + 2, crates)); // over them all
+
+        var joined = Target("box", layer: 8); // joins between queries
+        joined.transform.position = new Vector3(last + 3, 0, 0);
+        Assert.True(physics.Raycast(new Vector3(last + 5, 0, 0), -Vector3.UnitX, out hit, 10, crates));
+        Assert.Equal(1.5f, hit.distance, 1e-4f);
+
+        var turned = Target("capsule", layer: 9);
+        turned.transform.position = new Vector3(-3, 0, 0);
+        Assert.False(physics.CheckSphere(turned.transform.position, 0.25f, crates));
+        turned.gameObject.layer = 8; // changes layer between queries
+        Assert.True(physics.CheckSphere(turned.transform.position, 0.25f, crates));
+    }
+
     [Fact]
     public void Colliders_follow_the_position_scale_and_turn_of_their_object_and_its_parents()
     {
