@@ -167,11 +167,11 @@ public sealed class AudioSystem
 
     internal void SetListener(AudioListener listener)
     {
-        _listeners.Remove(listener);
+        _listeners.RemoveSame(listener);
         _listeners.Add(listener);
     }
 
-    internal void ClearListener(AudioListener listener) => _listeners.Remove(listener);
+    internal void ClearListener(AudioListener listener) => _listeners.RemoveSame(listener);
 
     internal void Update()
     {

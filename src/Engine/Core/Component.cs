@@ -15,11 +15,14 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    private Transform? _transform;
 
     // The throw lives apart so this getter, read all over every frame, stays small enough to inline.
     public GameObject gameObject => _gameObject ?? NotAttached();
 
-    public Transform transform => gameObject.transform;
+    // Kept here as well as on the object: precompiled game code inlines a read of this class's own
+    // field, while the object's getter stays a call from another assembly.
+    public Transform transform => _transform ?? gameObject.transform;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -60,6 +63,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;
+        _transform = owner.transform;
         Callbacks = CallbackSetExtensions.For(GetType());
     }
 

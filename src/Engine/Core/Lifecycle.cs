@@ -381,7 +381,7 @@ internal sealed class Lifecycle
             }
 
             go.IsDestroyed = true;
-            _world.Objects.Remove(go);
+            _world.Objects.RemoveSame(go);
         }
 
         _componentLists.Return(components);
@@ -422,7 +422,7 @@ internal sealed class Lifecycle
 
         c.IsDestroyed = true;
         Unreserve(c);
-        _pendingStart.Remove(c);
+        _pendingStart.RemoveSame(c);
         _world.Routines.StopAll(c);
         _world.DelayedCalls.CancelAll(c);
     }

@@ -196,7 +196,7 @@ public sealed class Transform
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         _parent = newParent;
         newParent?._children.Add(this);
         if (MovesColliders)
@@ -220,7 +220,7 @@ public sealed class Transform
         gameObject.OnParentChanged();
     }
 
-    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOfSame(this);
 
     public void SetAsLastSibling()
     {
@@ -229,7 +229,7 @@ public sealed class Transform
             return;
         }
 
-        _parent._children.Remove(this);
+        _parent._children.RemoveSame(this);
         _parent._children.Add(this);
     }
 
@@ -238,7 +238,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         _parent = null;
     }
 

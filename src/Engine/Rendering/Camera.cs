@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Rendering;
@@ -32,6 +33,8 @@ public sealed class Camera : Component
     /// <summary>Distance where geometry has faded fully into the background colour.</summary>
     public float fogEnd;
 
+    private CameraView _view;
+
     /// <summary>The active, enabled camera on an object tagged "MainCamera"; null when there is none.</summary>
     public static Camera? main
     {
@@ -43,19 +46,18 @@ public sealed class Camera : Component
                 return null;
             }
 
-            var objects = world.Objects;
-            for (var i = 0; i < objects.Count; i++)
+            // Over spans: read several times a frame across every object of the scene, and
+            // precompiled code makes each list read a call.
+            foreach (var go in CollectionsMarshal.AsSpan(world.Objects))
             {
-                var go = objects[i];
                 if (go.tag != MainCameraTag || !go.activeInHierarchy)
                 {
                     continue;
                 }
 
-                var components = go.Components;
-                for (var j = 0; j < components.Count; j++)
+                foreach (var component in go.ComponentSpan)
                 {
-                    if (components[j] is Camera camera && camera.isActiveAndEnabled)
+                    if (component is Camera camera && camera.isActiveAndEnabled)
                     {
                         return camera;
                     }
@@ -81,10 +83,32 @@ public sealed class Camera : Component
     {
         get
         {
-            var cameraToWorld = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
-            Matrix4x4.Invert(cameraToWorld, out var worldToLocal);
-            return worldToLocal * Matrix4x4.CreateScale(1, 1, -1);
+            // Several readers a frame (the player kept in view, the follow, the renderer) ask for it
+            // from the same place; it is worked out again only when the camera's place or turn changed.
+            var rotation = transform.rotation;
+            var position = transform.position;
+            if (!_view.Holds(position, rotation))
+            {
+                var cameraToWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+                Matrix4x4.Invert(cameraToWorld, out var worldToLocal);
+                _view = new CameraView(position, rotation, worldToLocal * Matrix4x4.CreateScale(1, 1, -1));
+            }
+
+            return _view.WorldToCamera;
         }
+    }
+
+    // Camera space back to the world, the inverse of the view above.
+    private Matrix4x4 CameraToWorld()
+    {
+        var worldToCamera = worldToCameraMatrix;
+        if (!_view.HasInverse)
+        {
+            Matrix4x4.Invert(worldToCamera, out var cameraToWorld);
+            _view = _view.WithInverse(cameraToWorld);
+        }
+
+        return _view.CameraToWorld;
     }
 
     /// <summary>Camera space to clip space, depth from -1 (near) to 1 (far); for row vectors.</summary>
@@ -124,7 +148,6 @@ public sealed class Camera : Component
     {
         var halfHeight = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f) * viewport.Z;
         var eye = new Vector3(((viewport.X * 2) - 1) * halfHeight * aspect, ((viewport.Y * 2) - 1) * halfHeight, -viewport.Z);
-        Matrix4x4.Invert(worldToCameraMatrix, out var cameraToWorld);
-        return Vector3.Transform(eye, cameraToWorld);
+        return Vector3.Transform(eye, CameraToWorld());
     }
 }

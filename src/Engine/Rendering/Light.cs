@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Rendering;
@@ -30,12 +31,11 @@ public sealed class Light : Component
                 return null;
             }
 
-            for (var i = 0; i < objects.Count; i++)
+            foreach (var go in CollectionsMarshal.AsSpan(objects))
             {
-                var components = objects[i].Components;
-                for (var j = 0; j < components.Count; j++)
+                foreach (var component in go.ComponentSpan)
                 {
-                    if (components[j] is Light light && light.isActiveAndEnabled)
+                    if (component is Light light && light.isActiveAndEnabled)
                     {
                         return light;
                     }

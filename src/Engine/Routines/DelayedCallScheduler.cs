@@ -117,12 +117,12 @@ public sealed class DelayedCallScheduler
         {
             foreach (var e in _due)
             {
-                if (!_entries.Contains(e))
+                if (_entries.IndexOfSame(e) < 0)
                 {
                     continue; // cancelled by an earlier call in this pass
                 }
 
-                _entries.Remove(e);
+                _entries.RemoveSame(e);
                 if (e.Host.IsDestroyed)
                 {
                     Release(e);

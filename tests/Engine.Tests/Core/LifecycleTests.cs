@@ -71,6 +71,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void One_switched_off_in_an_update_is_skipped_at_once_and_the_rest_keep_their_order()
+    {
+        using var t = new TestWorld();
+        var units = Enumerable.Range(0, 6).Select(i => new GameObject("u" + i).AddComponent<Recorder>()).ToArray();
+        t.Frames(1);
+        units[1].OnUpdate = () =>
+        {
+            units[3].enabled = false; // later in this very walk
+            units[0].enabled = false; // already updated this frame
+            units[1].OnUpdate = null;
+        };
+
+        t.Clock.FrameStep = 0.001; // no physics step in these frames
+        Recorder.Calls.Clear();
+        t.Frames(1);
+        Assert.Equal(new[] { "u0.Update", "u1.Update", "u2.Update", "u4.Update", "u5.Update" }, Recorder.Of("Update"));
+
+        units[3].enabled = true; // back at the end, after the holes were swept up
+        Recorder.Calls.Clear();
+        t.Frames(1);
+        Assert.Equal(new[] { "u1.Update", "u2.Update", "u4.Update", "u5.Update", "u3.Update" }, Recorder.Of("Update"));
+    }
+
+    [Fact]
     public void An_object_destroyed_in_an_update_lives_to_the_end_of_that_frame()
     {
         using var t = new TestWorld();

@@ -32,6 +32,38 @@ public class CameraTests
         Assert.True(Vector3.Distance(point, back) < 1e-3f, $"{point} came back as {back}");
     }
 
+    public static TheoryData<string> Moves => new() { "rig moved", "rig turned", "camera moved", "camera turned", "nothing" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void After_a_move_the_view_is_exactly_that_of_a_camera_placed_there_fresh(string move)
+    {
+        using var t = new TestWorld();
+        var rig = new GameObject("rig");
+        rig.transform.position = new Vector3(1, 2, 3);
+        var camera = GameObject.CreateChild(rig.transform, "eye").AddComponent<Camera>();
+        camera.transform.localPosition = new Vector3(0, 1, 6);
+        camera.transform.localRotation = MathUtil.FromEulerDegrees(new Vector3(8, 175, 0));
+        var point = new Vector3(-2f, 0.5f, 1f);
+        _ = camera.WorldToViewportPoint(point);
+        _ = camera.ViewportToWorldPoint(new Vector3(0.3f, 0.6f, 4f));
+
+        switch (move)
+        {
+            case "rig moved": rig.transform.position += new Vector3(0.25f, 0, -0.5f); break;
+            case "rig turned": rig.transform.rotation = MathUtil.FromEulerDegrees(new Vector3(0, 12, 0)); break;
+            case "camera moved": camera.transform.localPosition += new Vector3(0, 0.1f, 0); break;
+            case "camera turned": camera.transform.localRotation = MathUtil.FromEulerDegrees(new Vector3(8, 160, 2)); break;
+        }
+
+        var fresh = new GameObject("fresh").AddComponent<Camera>();
+        fresh.transform.position = camera.transform.position;
+        fresh.transform.rotation = camera.transform.rotation;
+        Assert.Equal(fresh.worldToCameraMatrix, camera.worldToCameraMatrix);
+        Assert.Equal(fresh.WorldToViewportPoint(point), camera.WorldToViewportPoint(point));
+        Assert.Equal(fresh.ViewportToWorldPoint(new Vector3(0.3f, 0.6f, 4f)), camera.ViewportToWorldPoint(new Vector3(0.3f, 0.6f, 4f)));
+    }
+
     [Fact]
     public void A_camera_facing_minus_z_shows_greater_x_further_left_and_up_as_up()
     {

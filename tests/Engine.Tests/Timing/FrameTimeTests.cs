@@ -24,6 +24,27 @@ public class FrameTimeTests
         Assert.Equal(1 / 60f, Time.unscaledDeltaTime, 5);
     }
 
+    [Fact]
+    public void A_new_world_starts_its_clock_afresh_and_without_a_world_the_time_cannot_be_read()
+    {
+        using (var first = new TestWorld())
+        {
+            first.World.Time.timeScale = 0.5f;
+            first.World.Time.fixedDeltaTime = 0.01f;
+            first.Frames(30);
+            Assert.True(Time.time > 0);
+        }
+
+        Assert.Throws<InvalidOperationException>(() => Time.deltaTime);
+        Assert.Throws<InvalidOperationException>(() => Time.frameCount);
+
+        using var second = new TestWorld();
+        Assert.Equal((0f, 0f, 0, 1f, 0.02f), (Time.time, Time.deltaTime, Time.frameCount, Time.timeScale, Time.fixedDeltaTime));
+        second.Frames(1);
+        Assert.Equal(1 / 60f, Time.deltaTime, 5);
+        Assert.Equal(1, second.World.Time.frameCount);
+    }
+
     [Theory]
     [InlineData(0.02, 1f, 1)]
     [InlineData(0.05, 1f, 2)] // the 0.01 left over is owed to the next frame
