@@ -13,7 +13,12 @@ namespace Fistline.Game.Fight.Training;
 /// </summary>
 public static class TrainingCrowd
 {
-    public const float Toughness = 1_000_000;
+    /// <summary>
+    /// Hit points of every fighter of a measured brawl: enough that nobody is ever hurt badly, even
+    /// over millions of frames. A player worn down to its "wounded" share would leave the brawl to
+    /// break props for first aid, and the health it took back would count against the damage dealt.
+    /// </summary>
+    public const int Toughness = 1_000_000_000;
 
     private const string BarrierName = "CrowdBarrier";
 
@@ -106,7 +111,7 @@ public static class TrainingCrowd
     {
         if (go.TryGetComponent<HealthSystem>(out var health))
         {
-            health.MaxHp = health.CurrentHp = (int)Toughness;
+            health.MaxHp = health.CurrentHp = Toughness;
         }
     }
 }
