@@ -10,7 +10,7 @@ public static class ListIdentity
 {
     /// <summary>Where <paramref name="item"/> itself first stands in the list, or -1.</summary>
     public static int IndexOfSame<T>(this List<T> list, T item)
-        where T : class
+        where T : class?
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -23,9 +23,13 @@ public static class ListIdentity
         return -1;
     }
 
+    /// <summary>Whether <paramref name="item"/> itself stands in the list.</summary>
+    public static bool ContainsSame<T>(this List<T> list, T item)
+        where T : class? => list.IndexOfSame(item) >= 0;
+
     /// <summary>Removes the first entry that is <paramref name="item"/> itself; false when none is.</summary>
     public static bool RemoveSame<T>(this List<T> list, T item)
-        where T : class
+        where T : class?
     {
         var index = list.IndexOfSame(item);
         if (index >= 0)

@@ -18,5 +18,5 @@ public sealed class EnemyWave
     public bool IsComplete => EnemyList.Count == 0;
 
     /// <summary>Takes the enemy out of the wave; an enemy that is not in it changes nothing.</summary>
-    public void RemoveEnemy(GameObject enemy) => EnemyList.Remove(enemy);
+    public void RemoveEnemy(GameObject enemy) => EnemyList.RemoveSame(enemy);
 }

@@ -12,6 +12,7 @@ public sealed class ListIdentityTests
         var list = new List<Named> { first, second };
 
         Assert.Equal(1, list.IndexOfSame(second));
+        Assert.False(list.ContainsSame(new Named("a")));
         Assert.True(list.RemoveSame(second));
         Assert.Same(first, Assert.Single(list));
         Assert.False(list.RemoveSame(new Named("a")));

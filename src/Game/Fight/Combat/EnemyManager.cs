@@ -66,7 +66,7 @@ public static class EnemyManager
 
     public static void RemoveEnemyFromList(GameObject enemy)
     {
-        enemyList.Remove(enemy);
+        enemyList.RemoveSame(enemy);
         SetEnemyTactics();
     }
 

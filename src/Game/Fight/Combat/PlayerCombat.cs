@@ -574,7 +574,7 @@ public sealed class PlayerCombat : Component, IDamagable<DamageObject>, IKnockDo
             var go = _hits[i].gameObject;
             _hits[i] = null!;
             var target = go.GetComponent<IDamagable<DamageObject>>();
-            if (target is null || _jumpKickHits.Contains(go))
+            if (target is null || _jumpKickHits.ContainsSame(go))
             {
                 continue;
             }

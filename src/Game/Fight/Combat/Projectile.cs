@@ -55,7 +55,7 @@ public sealed class Projectile : Component
         {
             var go = _hits[i].gameObject;
             _hits[i] = null!;
-            if (go == damage.inflictor || _alreadyHit.Contains(go) || !go.TryGetComponent<IDamagable<DamageObject>>(out var target))
+            if (go == damage.inflictor || _alreadyHit.ContainsSame(go) || !go.TryGetComponent<IDamagable<DamageObject>>(out var target))
             {
                 continue;
             }
