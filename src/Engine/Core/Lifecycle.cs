@@ -218,15 +218,31 @@ internal sealed class Lifecycle
 
     public void RunFixedUpdate() => Walk(_fixedUpdate, Phase.FixedUpdate);
 
+    // Calls each component in place rather than through Call: precompiled code keeps that a call
+    // (a guarded method is not inlined), and this runs once per component per phase.
     private void Walk(ComponentList list, Phase phase)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c is not null && c.IsLive)
+            if (c is null || !c.IsLive)
             {
-                Call(c, phase);
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update: c.CallUpdate(); break;
+                    case Phase.LateUpdate: c.CallLateUpdate(); break;
+                    default: c.CallFixedUpdate(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(c, phase.ToString(), ex);
             }
         }
 

@@ -331,9 +331,9 @@ public sealed class PhysicsWorld
 
     private void ForgetMoves()
     {
-        foreach (var moved in _movedSinceSync)
+        for (var i = 0; i < _movedSinceSync.Count; i++) // by index: no enumerator type to load in the first step
         {
-            moved.ShapesStale = false;
+            _movedSinceSync[i].ShapesStale = false;
         }
 
         _movedSinceSync.Clear();

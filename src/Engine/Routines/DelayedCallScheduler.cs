@@ -99,8 +99,10 @@ public sealed class DelayedCallScheduler
 
         var now = _world.Time.time;
         _due.Clear();
-        foreach (var e in _entries)
+        // By index: a list's enumerator type is loaded at the first call of a method that names it, in a world's first frame.
+        for (var i = 0; i < _entries.Count; i++)
         {
+            var e = _entries[i];
             if (e.Due <= now)
             {
                 _due.Add(e);
@@ -115,8 +117,9 @@ public sealed class DelayedCallScheduler
         _running = true;
         try
         {
-            foreach (var e in _due)
+            for (var i = 0; i < _due.Count; i++)
             {
+                var e = _due[i];
                 if (_entries.IndexOfSame(e) < 0)
                 {
                     continue; // cancelled by an earlier call in this pass
@@ -163,9 +166,9 @@ public sealed class DelayedCallScheduler
         finally
         {
             _running = false;
-            foreach (var e in _released)
+            for (var i = 0; i < _released.Count; i++)
             {
-                _free.Push(e);
+                _free.Push(_released[i]);
             }
 
             _released.Clear();

@@ -92,7 +92,26 @@ public sealed class RoutineScheduler
             }
         }
 
-        _routines.RemoveAll(static r => r.IsDone);
+        RemoveDone();
+    }
+
+    // In place and in order; a predicate here would build its delegate type in a world's first frame.
+    private void RemoveDone()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone)
+            {
+                _routines[kept++] = r;
+            }
+        }
+
+        if (kept < _routines.Count)
+        {
+            _routines.RemoveRange(kept, _routines.Count - kept);
+        }
     }
 
     private static bool IsDue(Routine r, WaitKind phase, GameTime time)
