@@ -177,7 +177,7 @@ public sealed class PhysicsWorld
     // ---- the step ----
     internal void Step(float dt)
     {
-        if (dt <= 0)
+        if (dt <= 0 || IsEmpty)
         {
             return;
         }
@@ -194,6 +194,10 @@ public sealed class PhysicsWorld
         FindTriggerEnters();
         DispatchTriggerEnters();
     }
+
+    // Nothing to move, place, push or touch: a step would only clear what is already clear (a world
+    // of plain objects, a menu). A grid left from removed colliders is rebuilt by the next query or step.
+    private bool IsEmpty => _colliders.Count == 0 && _bodies.Count == 0 && _touching.Count == 0 && _movedSinceSync.Count == 0;
 
     private void Grow()
     {

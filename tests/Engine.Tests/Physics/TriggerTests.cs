@@ -112,4 +112,26 @@ public class TriggerTests
         Assert.Equal(new Collider[] { wall }, hitboxLog.Entered);
         Assert.Equal(new Collider[] { sphere }, wallLog.Entered);
     }
+
+    [Fact]
+    public void A_world_emptied_of_colliders_finds_nothing_and_finds_the_next_collider_made()
+    {
+        using var t = new TestWorld();
+        var area = Area(0);
+        var body = Fighter(Vector3.Zero);
+        t.Frames(3);
+        Assert.Equal(2, t.World.Physics.OverlapSphere(new Vector3(0, 1, 0), 0.25f).Length);
+
+        GameObject.Destroy(area.gameObject);
+        GameObject.Destroy(body.gameObject);
+        t.Frames(5); // steps of an empty world
+        Assert.Empty(t.World.Physics.OverlapSphere(new Vector3(0, 1, 0), 0.25f));
+
+        var again = Area(0);
+        var visitor = Fighter(Vector3.Zero);
+        var log = again.gameObject.AddComponent<Recorder>();
+        t.Frames(3);
+        Assert.Equal(new Collider[] { visitor.GetComponent<CapsuleCollider>()! }, log.Entered);
+        Assert.Equal(2, t.World.Physics.OverlapSphere(new Vector3(0, 1, 0), 0.25f).Length);
+    }
 }
