@@ -51,6 +51,9 @@ public sealed class FigureRenderer : Renderer
     /// <summary>Removes every part, so the figure can be built again with another look.</summary>
     public void ClearParts() => _count = 0;
 
+    /// <summary>Every part, for changing many in place at once; valid until a part is added or the parts are cleared.</summary>
+    public Span<FigurePart> Parts => _parts.AsSpan(0, _count);
+
     /// <summary>The part at the index, for reading or changing in place.</summary>
     public ref FigurePart Part(int index)
     {

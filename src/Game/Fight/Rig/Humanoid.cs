@@ -93,20 +93,21 @@ public static class Humanoid
         }
 
         figure.rootOffset = pose.offset;
-        Set(figure, Hips, pose.hips);
-        Set(figure, Waist, pose.waist);
-        Set(figure, Chest, pose.chest);
-        Set(figure, Head, pose.head);
-        Set(figure, UpperArmL, pose.shoulderL);
-        Set(figure, ForearmL, pose.elbowL);
-        Set(figure, UpperArmR, pose.shoulderR);
-        Set(figure, ForearmR, pose.elbowR);
-        Set(figure, ThighL, pose.hipL);
-        Set(figure, ShinL, pose.kneeL);
-        Set(figure, FootL, pose.ankleL);
-        Set(figure, ThighR, pose.hipR);
-        Set(figure, ShinR, pose.kneeR);
-        Set(figure, FootR, pose.ankleR);
+        var parts = figure.Parts;
+        Set(parts, Hips, pose.hips);
+        Set(parts, Waist, pose.waist);
+        Set(parts, Chest, pose.chest);
+        Set(parts, Head, pose.head);
+        Set(parts, UpperArmL, pose.shoulderL);
+        Set(parts, ForearmL, pose.elbowL);
+        Set(parts, UpperArmR, pose.shoulderR);
+        Set(parts, ForearmR, pose.elbowR);
+        Set(parts, ThighL, pose.hipL);
+        Set(parts, ShinL, pose.kneeL);
+        Set(parts, FootL, pose.ankleL);
+        Set(parts, ThighR, pose.hipR);
+        Set(parts, ShinR, pose.kneeR);
+        Set(parts, FootR, pose.ankleR);
     }
 
     /// <summary>
@@ -123,29 +124,31 @@ public static class Humanoid
 
         figure.rootOffset = pose.offset;
         applied.offset = pose.offset;
-        Set(figure, Hips, pose.hips, ref applied.hips);
-        Set(figure, Waist, pose.waist, ref applied.waist);
-        Set(figure, Chest, pose.chest, ref applied.chest);
-        Set(figure, Head, pose.head, ref applied.head);
-        Set(figure, UpperArmL, pose.shoulderL, ref applied.shoulderL);
-        Set(figure, ForearmL, pose.elbowL, ref applied.elbowL);
-        Set(figure, UpperArmR, pose.shoulderR, ref applied.shoulderR);
-        Set(figure, ForearmR, pose.elbowR, ref applied.elbowR);
-        Set(figure, ThighL, pose.hipL, ref applied.hipL);
-        Set(figure, ShinL, pose.kneeL, ref applied.kneeL);
-        Set(figure, FootL, pose.ankleL, ref applied.ankleL);
-        Set(figure, ThighR, pose.hipR, ref applied.hipR);
-        Set(figure, ShinR, pose.kneeR, ref applied.kneeR);
-        Set(figure, FootR, pose.ankleR, ref applied.ankleR);
+        var parts = figure.Parts;
+        Set(parts, Hips, pose.hips, ref applied.hips);
+        Set(parts, Waist, pose.waist, ref applied.waist);
+        Set(parts, Chest, pose.chest, ref applied.chest);
+        Set(parts, Head, pose.head, ref applied.head);
+        Set(parts, UpperArmL, pose.shoulderL, ref applied.shoulderL);
+        Set(parts, ForearmL, pose.elbowL, ref applied.elbowL);
+        Set(parts, UpperArmR, pose.shoulderR, ref applied.shoulderR);
+        Set(parts, ForearmR, pose.elbowR, ref applied.elbowR);
+        Set(parts, ThighL, pose.hipL, ref applied.hipL);
+        Set(parts, ShinL, pose.kneeL, ref applied.kneeL);
+        Set(parts, FootL, pose.ankleL, ref applied.ankleL);
+        Set(parts, ThighR, pose.hipR, ref applied.hipR);
+        Set(parts, ShinR, pose.kneeR, ref applied.kneeR);
+        Set(parts, FootR, pose.ankleR, ref applied.ankleR);
     }
 
-    private static void Set(FigureRenderer figure, int part, Vector3 degrees) => figure.SetRotation(part, MathUtil.FromEulerDegrees(degrees));
+    // The parts are written in place: a call into the engine per joint stays a call in precompiled code.
+    private static void Set(Span<FigurePart> parts, int part, Vector3 degrees) => parts[part].rotation = MathUtil.FromEulerDegrees(degrees);
 
-    private static void Set(FigureRenderer figure, int part, Vector3 degrees, ref Vector3 applied)
+    private static void Set(Span<FigurePart> parts, int part, Vector3 degrees, ref Vector3 applied)
     {
         if (degrees != applied)
         {
-            Set(figure, part, degrees);
+            Set(parts, part, degrees);
             applied = degrees;
         }
     }
