@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fistline.Engine.Physics;
 
@@ -81,6 +82,8 @@ internal sealed class BroadPhase
     }
 
     /// <summary>Whether collider <paramref name="index"/> still lies inside the cells it was filed under.</summary>
+    // Small and called per shape per step: precompiled code kept it a call, recompiled code inlines it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool StillFits(int index, in WorldShape shape)
     {
         if (_isLarge[index])

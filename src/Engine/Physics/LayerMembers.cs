@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fistline.Engine.Physics;
 
@@ -53,5 +54,7 @@ internal sealed class LayerMembers
     }
 
     /// <summary>The colliders on <paramref name="layer"/>, in ascending order.</summary>
+    // Read per check and cast: precompiled code kept it a call, recompiled code inlines it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ReadOnlySpan<int> Of(int layer) => _members.AsSpan(_start[layer], _start[layer + 1] - _start[layer]);
 }

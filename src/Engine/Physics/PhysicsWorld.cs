@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fistline.Engine.Core;
 
 namespace Fistline.Engine.Physics;
@@ -650,6 +651,8 @@ public sealed class PhysicsWorld
         _grid.SearchFor(i, shape.Min - margin, shape.Max + margin);
     }
 
+    // Small and called per shape per step: precompiled code kept it a call, recompiled code inlines it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Within(in WorldShape now, in WorldShape searched)
     {
         var margin = BroadPhase.Margin;

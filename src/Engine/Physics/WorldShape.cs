@@ -21,6 +21,8 @@ internal struct WorldShape
         return new WorldShape { Kind = ShapeKind.Box, A = center, B = halfExtents, Min = center - halfExtents, Max = center + halfExtents };
     }
 
+    // Small and called per shape per step: precompiled code kept it a call, recompiled code inlines it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
     {
         var r = new Vector3(radius);
