@@ -34,6 +34,7 @@ public static class Bench
     public const int WindowBrawlFighters = 10;
     public const double WindowLevelSeconds = 5;
     public const double MinimumSpeedUp = 200;
+    public const double MachineNoiseWorkMs = 0.05;
 
     /// <summary>Runs every row; <paramref name="loading"/> is the content the launcher started loading.</summary>
     public static int Run(LaunchOptions options, IWindowHost? window, Task<GameContent> loading)
@@ -131,6 +132,10 @@ public static class Bench
         var crowdPerFighter = crowd.Warm.MeanMs / CrowdFighters;
         HeadlessLines(FightersName(CrowdFighters, crowdCount), crowd, CrowdBudgetMs, needsProgress: true, Line, Judge, crowdCount == CrowdFighters && crowdPerFighter <= CrowdPerFighterFactor * perFighter);
         Line(Invariant($"    per fighter warm: {perFighter * 1000:0.00} µs with {FightFighters}, {crowdPerFighter * 1000:0.00} µs with {CrowdFighters} ({crowdPerFighter / perFighter:0.00}x, at most {CrowdPerFighterFactor}x)"));
+
+        // Not judged: what the machine adds to frames as short as the brawls', with no game running.
+        var noise = MachineNoise.Measure(MachineNoiseWorkMs);
+        Line(Invariant($"{"machine: the same work every frame",-40} {"warm",-6} {noise.Frames.Frames,6} {noise.Frames.MeanMs,8:0.000} {noise.Frames.P99Ms,8:0.000} {noise.Frames.MaxMs,8:0.000}  no game; {noise.DelayedShare * 100:0.0} % of frames delayed by the machine, by {noise.DelayMs:0.000} ms (median)"));
 
         // A whole level played by the automatic player, first in a fresh world (cold) and again (warm).
         foreach (var run in new[] { "cold", "warm" })

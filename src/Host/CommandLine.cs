@@ -80,7 +80,7 @@ public static class CommandLine
 
     private static readonly Option<string?> BenchScreenshot = new("--screenshot") { HelpName = "FILE", Description = "save the last frame of the training hall's brawl as a PNG" };
 
-    private static readonly Command Bench = new("bench", "measure start-up to the first frame (fresh processes), the window's frame rate (a fight level, ten fighters brawling in the training hall, the largest level's biggest wave), the engine's, a 12- and a 50-fighter brawl's cost per frame headless and the largest level played by autoplay; every row cold (its first 2 s) and warm, with the bytes every thread allocates")
+    private static readonly Command Bench = new("bench", "measure start-up to the first frame (fresh processes), the window's frame rate (a fight level, ten fighters brawling in the training hall, the largest level's biggest wave), the engine's, a 12- and a 50-fighter brawl's cost per frame headless and the largest level played by autoplay, and what the machine itself adds to frames that short; every row cold (its first 2 s) and warm, with the bytes every thread allocates")
     {
         BenchFrames,
         BenchHeadless,

@@ -63,6 +63,12 @@ public sealed class Transform
     /// <summary>A collider sits on this object or below it, so moving it moves what physics sees.</summary>
     internal bool MovesColliders { get; set; }
 
+    /// <summary>
+    /// The layers of the colliders on this object and below it, one bit a layer (a layer they have
+    /// left may stay marked): a move here moves only what queries on these layers see.
+    /// </summary>
+    internal int ColliderLayers { get; private set; }
+
     /// <summary>Moved since physics last placed the shapes of the colliders on and below it.</summary>
     internal bool ShapesStale { get; set; }
 
@@ -206,6 +212,7 @@ public sealed class Transform
                 p.MovesColliders = true;
             }
 
+            newParent?.MarkColliderLayers(ColliderLayers);
             Moved();
         }
 
@@ -240,6 +247,16 @@ public sealed class Transform
     {
         _parent?._children.RemoveSame(this);
         _parent = null;
+    }
+
+    /// <summary>Colliders on <paramref name="layers"/> now sit on this object or below it: marks it and everything above.</summary>
+    internal void MarkColliderLayers(int layers)
+    {
+        // Each object's mark holds its children's, so the walk stops at one that has them all.
+        for (var t = this; t is not null && (t.ColliderLayers | layers) != t.ColliderLayers; t = t._parent)
+        {
+            t.ColliderLayers |= layers;
+        }
     }
 
     private void Moved()

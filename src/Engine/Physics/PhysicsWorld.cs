@@ -54,7 +54,10 @@ public sealed class PhysicsWorld
     private readonly LayerMembers _layerMembers = new();
     private bool _layerMembersStale = true;
     private readonly int[] _direct = new int[DirectQueryLimit];
-    private readonly List<Transform> _movedSinceSync = new(64);
+    private readonly List<Transform> _movedSinceSync = new(256);
+
+    // The layers of the colliders on and below the objects in _movedSinceSync.
+    private int _movedLayers;
     private bool _structureChanged = true;
 
     internal PhysicsWorld(World world)
@@ -97,6 +100,8 @@ public sealed class PhysicsWorld
         {
             t.MovesColliders = true;
         }
+
+        c.transform.MarkColliderLayers(LayerBit(c.gameObject.layer));
     }
 
     internal void Remove(Collider c)
@@ -120,6 +125,7 @@ public sealed class PhysicsWorld
     internal void NoteMoved(Transform moved)
     {
         MovesNoted++;
+        _movedLayers |= moved.ColliderLayers;
         if (!moved.ShapesStale)
         {
             moved.ShapesStale = true;
@@ -131,6 +137,15 @@ public sealed class PhysicsWorld
     internal void NoteFilterChanged(GameObject go)
     {
         _layerMembersStale = true;
+        if (go.transform.MovesColliders)
+        {
+            go.transform.MarkColliderLayers(LayerBit(go.layer));
+            if (_movedSinceSync.Count > 0)
+            {
+                _movedLayers |= LayerBit(go.layer); // it may have moved on its old layer
+            }
+        }
+
         if (_structureChanged)
         {
             return; // the next query or step copies every collider's filter anew
@@ -301,6 +316,20 @@ public sealed class PhysicsWorld
         }
 
         _movedSinceSync.Clear();
+        _movedLayers = 0;
+    }
+
+    /// <summary>
+    /// Before a check or cast that tests the few colliders of its mask directly: only their shapes
+    /// need to be where they are, so while nothing on those layers has moved, the moves of others
+    /// (a crowd stepping aside one by one) wait for a query or a step that needs them.
+    /// </summary>
+    private void SyncFor(int layerMask)
+    {
+        if (_structureChanged || (_movedLayers & layerMask) != 0 || !TakesFew(layerMask))
+        {
+            Sync();
+        }
     }
 
     /// <summary>Places the shapes of the registered colliders on <paramref name="t"/> and below it.</summary>
@@ -337,6 +366,7 @@ public sealed class PhysicsWorld
         }
 
         _movedSinceSync.Clear();
+        _movedLayers = 0;
     }
 
     private void Resolve()
@@ -733,7 +763,7 @@ public sealed class PhysicsWorld
         var best = maxDistance;
         var nearest = -1;
         var bestNormal = Vector3.Zero;
-        Sync();
+        SyncFor(layerMask);
         var end = origin + (d * maxDistance);
         var min = Vector3.Min(origin, end);
         var max = Vector3.Max(origin, end);
@@ -814,7 +844,7 @@ public sealed class PhysicsWorld
     private bool Any(in QueryShape query, int layerMask, QueryTriggerInteraction q)
     {
         var triggers = HitsTriggers(q);
-        Sync();
+        SyncFor(layerMask);
         foreach (var i in UnorderedCandidates(query.Min, query.Max, layerMask))
         {
             if (Accepts(i, layerMask, triggers) && query.Overlaps(_shapes[i]))
@@ -833,13 +863,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private ReadOnlySpan<int> UnorderedCandidates(Vector3 min, Vector3 max, int layerMask)
     {
-        if (_layerMembersStale)
-        {
-            _layerMembers.Rebuild(_shapeLayer, _colliders.Count);
-            _layerMembersStale = false;
-        }
-
-        if (_layerMembers.CountIn(layerMask) > DirectQueryLimit)
+        if (!TakesFew(layerMask))
         {
             _grid.SearchUnordered(min, max);
             return _grid.Found;
@@ -856,6 +880,20 @@ public sealed class PhysicsWorld
 
         return _direct.AsSpan(0, count);
     }
+
+    /// <summary>Whether the mask takes few enough colliders to test them directly (the layers as the physics last copied them).</summary>
+    private bool TakesFew(int layerMask)
+    {
+        if (_layerMembersStale)
+        {
+            _layerMembers.Rebuild(_shapeLayer, _colliders.Count);
+            _layerMembersStale = false;
+        }
+
+        return _layerMembers.CountIn(layerMask) <= DirectQueryLimit;
+    }
+
+    private static int LayerBit(int layer) => 1 << (layer & 31);
 
     private ReadOnlySpan<int> Candidates(in QueryShape query)
     {

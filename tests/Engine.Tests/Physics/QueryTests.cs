@@ -204,6 +204,56 @@ public class QueryTests
         Assert.True(physics.CheckSphere(turned.transform.position, 0.25f, crates));
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("put under a moved object")]
+    [InlineData("moved, then joined the layer")]
+    public void Checks_and_casts_on_a_layer_see_its_colliders_moved_among_a_crowd_moving_on_another(string change)
+    {
+        using var t = new TestWorld();
+        LayerMask.Define(8, "Crates");
+        LayerMask.Define(9, "Crowd");
+        var holder = new GameObject("Holder");
+        var crate = Target("box", layer: change == "moved, then joined the layer" ? 9 : 8);
+        if (change == "parent moved")
+        {
+            crate.transform.SetParent(holder.transform);
+        }
+
+        var crowd = Target("capsule", layer: 9);
+        crowd.transform.position = new Vector3(-5, 0, 0);
+        var physics = t.World.Physics;
+        var crates = LayerMask.GetMask("Crates");
+        var to = new Vector3(10, 0, 0);
+        var wasThere = change != "moved, then joined the layer";
+        Assert.Equal(wasThere, physics.CheckSphere(Vector3.Zero, 0.25f, crates));
+
+        crowd.transform.position = new Vector3(-6, 0, 0); // a move the checks need not wait for
+        Assert.Equal(wasThere, physics.CheckSphere(Vector3.Zero, 0.25f, crates));
+        switch (change)
+        {
+            case "parent moved":
+                holder.transform.position = to;
+                break;
+            case "put under a moved object":
+                holder.transform.position = to;
+                crate.transform.SetParent(holder.transform, worldPositionStays: false);
+                break;
+            default:
+                crate.transform.position = to;
+                crate.gameObject.layer = 8;
+                break;
+        }
+
+        Assert.True(physics.CheckSphere(to, 0.25f, crates));
+        Assert.False(physics.CheckSphere(Vector3.Zero, 0.25f, crates));
+        Assert.True(physics.Raycast(to + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 5, crates));
+        Assert.Equal(2.5f, hit.distance, 1e-4f);
+        Assert.False(physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 5, crates));
+        Assert.True(physics.CheckSphere(crowd.transform.position, 0.25f, LayerMask.GetMask("Crowd")));
+    }
+
     [Fact]
     public void Colliders_follow_the_position_scale_and_turn_of_their_object_and_its_parents()
     {
