@@ -19,6 +19,14 @@ internal static class MeshFactory
     public const int SmallRoundSegments = 8;
     public const int SmallSphereRings = 5;
 
+    /// <summary>
+    /// Round shapes smaller still (thin limbs far off): their rim strays from a true circle by no more
+    /// pixels than the small meshes' rim does at the largest size they are used for.
+    /// </summary>
+    public const int TinyRoundSegments = 6;
+    public const int TinySphereRings = 4;
+    public const int TinyCapRings = 2;
+
     public static Mesh Box()
     {
         var b = new Builder();
@@ -45,15 +53,20 @@ internal static class MeshFactory
         return b.Upload();
     }
 
-    public static Mesh Sphere(bool small = false) => small ? Dome(SmallSphereRings, 1f, SmallRoundSegments) : Dome(SphereRings, 1f, RoundSegments);
+    public static Mesh Sphere(RoundDetail detail = RoundDetail.Full) => detail switch
+    {
+        RoundDetail.Small => Dome(SmallSphereRings, 1f, SmallRoundSegments),
+        RoundDetail.Tiny => Dome(TinySphereRings, 1f, TinyRoundSegments),
+        _ => Dome(SphereRings, 1f, RoundSegments),
+    };
 
     /// <summary>The upper half of the unit sphere: the end caps of capsules, whose other half would hide inside the body.</summary>
-    public static Mesh Hemisphere(bool small = false) => Dome(CapRings, 0.5f, small ? SmallRoundSegments : RoundSegments);
+    public static Mesh Hemisphere(RoundDetail detail = RoundDetail.Full) => detail == RoundDetail.Tiny ? Dome(TinyCapRings, 0.5f, TinyRoundSegments) : Dome(CapRings, 0.5f, Segments(detail));
 
     /// <summary>The side of the unit cylinder without its ends: the body of a capsule, whose ends the domes cover.</summary>
-    public static Mesh Tube(bool small = false)
+    public static Mesh Tube(RoundDetail detail = RoundDetail.Full)
     {
-        var segments = small ? SmallRoundSegments : RoundSegments;
+        var segments = Segments(detail);
         var b = new Builder();
         var up = Vector3.UnitY;
         var first = b.Count;
@@ -73,6 +86,13 @@ internal static class MeshFactory
 
         return b.Upload();
     }
+
+    private static int Segments(RoundDetail detail) => detail switch
+    {
+        RoundDetail.Small => SmallRoundSegments,
+        RoundDetail.Tiny => TinyRoundSegments,
+        _ => RoundSegments,
+    };
 
     private static Mesh Dome(int rings, float portion, int segments)
     {

@@ -23,11 +23,14 @@ internal sealed unsafe class SceneRenderer
     private static readonly Vector3 ShadowTint = new(0.05f, 0.04f, 0.09f);
 
     // Round parts go first: they belong to the fighters, who stand in front of the stage.
-    private static readonly Slot[] OpaqueOrder = { Slot.SmallSphere, Slot.SmallCap, Slot.SmallTube, Slot.Sphere, Slot.Cap, Slot.Tube, Slot.Cylinder, Slot.Box, Slot.Plane };
+    private static readonly Slot[] OpaqueOrder = { Slot.TinySphere, Slot.TinyCap, Slot.TinyTube, Slot.SmallSphere, Slot.SmallCap, Slot.SmallTube, Slot.Sphere, Slot.Cap, Slot.Tube, Slot.Cylinder, Slot.Box, Slot.Plane };
 
     /// <summary>Round shapes smaller than this radius on screen are drawn with the coarser meshes.</summary>
     private const float SmallRadiusPixels = 18f;
-    private const int SlotCount = 9;
+
+    /// <summary>Round shapes smaller than this radius on screen are drawn with the coarsest meshes.</summary>
+    private const float TinyRadiusPixels = 10f;
+    private const int SlotCount = 12;
 
     /// <summary>The sky's depth in device coordinates: just short of the far plane, behind everything drawn.</summary>
     private const float SkyDepth = 0.99999f;
@@ -68,6 +71,9 @@ internal sealed unsafe class SceneRenderer
         SmallSphere = 6,
         SmallCap = 7,
         SmallTube = 8,
+        TinySphere = 9,
+        TinyCap = 10,
+        TinyTube = 11,
     }
 
     /// <summary>Draw calls issued by the last frame's 3D pass.</summary>
@@ -91,9 +97,12 @@ internal sealed unsafe class SceneRenderer
         _meshes[(int)Slot.Plane] = MeshFactory.Plane();
         _meshes[(int)Slot.Cap] = MeshFactory.Hemisphere();
         _meshes[(int)Slot.Tube] = MeshFactory.Tube();
-        _meshes[(int)Slot.SmallSphere] = MeshFactory.Sphere(small: true);
-        _meshes[(int)Slot.SmallCap] = MeshFactory.Hemisphere(small: true);
-        _meshes[(int)Slot.SmallTube] = MeshFactory.Tube(small: true);
+        _meshes[(int)Slot.SmallSphere] = MeshFactory.Sphere(RoundDetail.Small);
+        _meshes[(int)Slot.SmallCap] = MeshFactory.Hemisphere(RoundDetail.Small);
+        _meshes[(int)Slot.SmallTube] = MeshFactory.Tube(RoundDetail.Small);
+        _meshes[(int)Slot.TinySphere] = MeshFactory.Sphere(RoundDetail.Tiny);
+        _meshes[(int)Slot.TinyCap] = MeshFactory.Hemisphere(RoundDetail.Tiny);
+        _meshes[(int)Slot.TinyTube] = MeshFactory.Tube(RoundDetail.Tiny);
 
         _lit = InstancedMaterial(ShaderCode.LitVertex, ShaderCode.LitFragment, "lit");
         _locLightDir = Raylib.GetShaderLocation(_lit.Shader, "lightDir");
@@ -380,7 +389,7 @@ internal sealed unsafe class SceneRenderer
 
                 break;
             case ShapeKind.Sphere:
-                buffers[(int)(LooksSmall(MathF.Sqrt(reach) * 0.29f, depth) ? Slot.SmallSphere : Slot.Sphere)].Add(world, color, unlit, depth);
+                buffers[(int)(Detail(MathF.Sqrt(reach) * 0.29f, depth) switch { RoundDetail.Tiny => Slot.TinySphere, RoundDetail.Small => Slot.SmallSphere, _ => Slot.Sphere })].Add(world, color, unlit, depth);
                 break;
             case ShapeKind.Cylinder:
                 buffers[(int)Slot.Cylinder].Add(world, color, unlit, depth);
@@ -394,8 +403,13 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    /// <summary>Whether a round shape of this world radius, this far away (squared), covers few pixels.</summary>
-    private bool LooksSmall(float radius, float depthSquared) => radius * _pixelsPerUnit < SmallRadiusPixels * MathF.Sqrt(depthSquared);
+    /// <summary>How finely to draw a round shape of this world radius, this far away (squared), by the pixels it covers.</summary>
+    private RoundDetail Detail(float radius, float depthSquared)
+    {
+        var pixels = radius * _pixelsPerUnit;
+        var distance = MathF.Sqrt(depthSquared);
+        return pixels < TinyRadiusPixels * distance ? RoundDetail.Tiny : pixels < SmallRadiusPixels * distance ? RoundDetail.Small : RoundDetail.Full;
+    }
 
     private void AddCapsule(InstanceBuffer[] buffers, in Matrix4x4 unitToWorld, Color color, bool unlit, float depth)
     {
@@ -414,9 +428,9 @@ internal sealed unsafe class SceneRenderer
         var body = MathF.Max(0, height - diameter);
         var centre = unitToWorld.Translation;
         var half = up * (body / 2);
-        var small = LooksSmall(diameter / 2, depth);
-        var tube = small ? Slot.SmallTube : Slot.Tube;
-        var cap = small ? Slot.SmallCap : Slot.Cap;
+        var detail = Detail(diameter / 2, depth);
+        var tube = detail switch { RoundDetail.Tiny => Slot.TinyTube, RoundDetail.Small => Slot.SmallTube, _ => Slot.Tube };
+        var cap = detail switch { RoundDetail.Tiny => Slot.TinyCap, RoundDetail.Small => Slot.SmallCap, _ => Slot.Cap };
         buffers[(int)tube].Add(Rows(axisX, up * body, axisZ, centre), color, unlit, depth);
         buffers[(int)cap].Add(Rows(axisX, up * diameter, axisZ, centre + half), color, unlit, depth);
         // The lower dome is the upper one turned over (a half turn about x keeps the winding).

@@ -204,14 +204,23 @@ public sealed unsafe class UiRenderer
         }
 
         var shadow = go.GetComponent<Shadow>();
+        var drawn = false;
         if (shadow is not null && shadow.enabled)
         {
             var offset = new Vector2(shadow.effectDistance.X * unitsX, -shadow.effectDistance.Y * unitsY);
             var shadowColor = shadow.effectColor.WithAlpha(shadow.effectColor.a * baseColor.a);
-            DrawOne(graphic, Shift(r, offset), frame, shadowColor, alpha, rotation, unitsY, isShadow: true);
+            drawn = offset.X == 0 && graphic is Image image
+                && UiDropShadow.TryDraw(image, Shift(r, Vector2.Zero), offset.Y, UiShapes.ToRl(baseColor, alpha), UiShapes.ToRl(shadowColor, alpha), image.cornerRadius * unitsY, rotation);
+            if (!drawn)
+            {
+                DrawOne(graphic, Shift(r, offset), frame, shadowColor, alpha, rotation, unitsY, isShadow: true);
+            }
         }
 
-        DrawOne(graphic, Shift(r, Vector2.Zero), frame, baseColor, alpha, rotation, unitsY, isShadow: false);
+        if (!drawn)
+        {
+            DrawOne(graphic, Shift(r, Vector2.Zero), frame, baseColor, alpha, rotation, unitsY, isShadow: false);
+        }
         if (graphic.material is { } material && material.HasFloat(GlossSweep.Parameter))
         {
             DrawGloss(graphic, r, frame, alpha, rotation, unitsY, material.GetFloat(GlossSweep.Parameter));
