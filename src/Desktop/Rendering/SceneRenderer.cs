@@ -389,7 +389,7 @@ internal sealed unsafe class SceneRenderer
 
                 break;
             case ShapeKind.Sphere:
-                buffers[(int)(Detail(MathF.Sqrt(reach) * 0.29f, depth) switch { RoundDetail.Tiny => Slot.TinySphere, RoundDetail.Small => Slot.SmallSphere, _ => Slot.Sphere })].Add(world, color, unlit, depth);
+                buffers[(int)Pick(Detail(MathF.Sqrt(reach) * 0.29f, depth), Slot.Sphere, Slot.SmallSphere, Slot.TinySphere)].Add(world, color, unlit, depth);
                 break;
             case ShapeKind.Cylinder:
                 buffers[(int)Slot.Cylinder].Add(world, color, unlit, depth);
@@ -411,6 +411,13 @@ internal sealed unsafe class SceneRenderer
         return pixels < TinyRadiusPixels * distance ? RoundDetail.Tiny : pixels < SmallRadiusPixels * distance ? RoundDetail.Small : RoundDetail.Full;
     }
 
+    private static Slot Pick(RoundDetail detail, Slot full, Slot small, Slot tiny) => detail switch
+    {
+        RoundDetail.Tiny => tiny,
+        RoundDetail.Small => small,
+        _ => full,
+    };
+
     private void AddCapsule(InstanceBuffer[] buffers, in Matrix4x4 unitToWorld, Color color, bool unlit, float depth)
     {
         // The unit capsule's matrix carries its size as scale; split it back into a body and two domes.
@@ -429,8 +436,8 @@ internal sealed unsafe class SceneRenderer
         var centre = unitToWorld.Translation;
         var half = up * (body / 2);
         var detail = Detail(diameter / 2, depth);
-        var tube = detail switch { RoundDetail.Tiny => Slot.TinyTube, RoundDetail.Small => Slot.SmallTube, _ => Slot.Tube };
-        var cap = detail switch { RoundDetail.Tiny => Slot.TinyCap, RoundDetail.Small => Slot.SmallCap, _ => Slot.Cap };
+        var tube = Pick(detail, Slot.Tube, Slot.SmallTube, Slot.TinyTube);
+        var cap = Pick(detail, Slot.Cap, Slot.SmallCap, Slot.TinyCap);
         buffers[(int)tube].Add(Rows(axisX, up * body, axisZ, centre), color, unlit, depth);
         buffers[(int)cap].Add(Rows(axisX, up * diameter, axisZ, centre + half), color, unlit, depth);
         // The lower dome is the upper one turned over (a half turn about x keeps the winding).

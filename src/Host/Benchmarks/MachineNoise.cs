@@ -46,7 +46,8 @@ internal static class MachineNoise
         return MachineNoiseResult.Of(times);
     }
 
-    private static double Work(int iterations)
+    // Each step reads what an earlier one wrote, so none of it can be left out.
+    private static void Work(int iterations)
     {
         var sum = 0.0;
         for (var i = 0; i < iterations; i++)
@@ -55,7 +56,5 @@ internal static class MachineNoise
             sum += Math.Sqrt(Data[k] + 1);
             Data[k] = sum * 1e-9;
         }
-
-        return sum;
     }
 }
